@@ -1,0 +1,8 @@
+namespace GymFloor.Engine.Services;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
