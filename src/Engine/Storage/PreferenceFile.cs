@@ -1,0 +1,89 @@
+using System.Text.Json;
+
+namespace GymFloor.Engine.Storage;
+
+/// <summary>The file form of the preference store: {"ints":{key:number},"strings":{key:text}}.</summary>
+internal static class PreferenceFile
+{
+    internal readonly record struct ParseResult(string? FileError, List<string> EntryErrors);
+
+    private const string IntsName = "ints";
+    private const string StringsName = "strings";
+
+    public static byte[] Serialize(Dictionary<string, int> ints, Dictionary<string, string> strings)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteStartObject(IntsName);
+            foreach (var key in SortedKeys(ints))
+                writer.WriteNumber(key, ints[key]);
+            writer.WriteEndObject();
+            writer.WriteStartObject(StringsName);
+            foreach (var key in SortedKeys(strings))
+                writer.WriteString(key, strings[key]);
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>
+    /// Fills the two maps from the file bytes. A file that is not a store at all gives a file error;
+    /// single bad values give entry errors and are left out.
+    /// </summary>
+    public static ParseResult Parse(byte[] bytes, Dictionary<string, int> ints, Dictionary<string, string> strings)
+    {
+        var entryErrors = new List<string>();
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(bytes);
+        }
+        catch (JsonException e)
+        {
+            return new ParseResult("not readable JSON: " + e.Message, entryErrors);
+        }
+
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                return new ParseResult("top level is not an object", entryErrors);
+            string? error = Section(root, IntsName) ?? Section(root, StringsName);
+            if (error != null)
+                return new ParseResult(error, entryErrors);
+
+            if (root.TryGetProperty(IntsName, out var intSection))
+                foreach (var p in intSection.EnumerateObject())
+                {
+                    if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v))
+                        entryErrors.Add($"\"{p.Name}\" (not an int32: {p.Value.GetRawText()})");
+                    else if (!ints.TryAdd(p.Name, v))
+                        entryErrors.Add($"\"{p.Name}\" (listed twice)");
+                }
+            if (root.TryGetProperty(StringsName, out var stringSection))
+                foreach (var p in stringSection.EnumerateObject())
+                {
+                    if (p.Value.ValueKind != JsonValueKind.String)
+                        entryErrors.Add($"\"{p.Name}\" (not a string: {p.Value.GetRawText()})");
+                    else if (ints.ContainsKey(p.Name) || !strings.TryAdd(p.Name, p.Value.GetString()!))
+                        entryErrors.Add($"\"{p.Name}\" (listed twice)");
+                }
+        }
+        return new ParseResult(null, entryErrors);
+    }
+
+    private static string? Section(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var section) && section.ValueKind != JsonValueKind.Object
+            ? $"\"{name}\" is not an object"
+            : null;
+
+    private static List<string> SortedKeys<T>(Dictionary<string, T> map)
+    {
+        var keys = new List<string>(map.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        return keys;
+    }
+}
