@@ -1,0 +1,85 @@
+using GymFloor.Engine.Scene;
+
+namespace GymFloor.Engine.Animation;
+
+/// <summary>
+/// The animation controller of one model: named bool, trigger, float and integer parameters and a
+/// playback speed. The renderer poses the model from them; <see cref="EventClips"/> raise the model's
+/// animation events (a kick's impact, say) on a timeline, so events fire the same with or without a window.
+/// </summary>
+public sealed class Animator : Component
+{
+    private Dictionary<string, bool> _bools = new();
+    private Dictionary<string, float> _floats = new();
+    private Dictionary<string, int> _ints = new();
+    private Dictionary<string, float> _triggeredAt = new();
+    private Dictionary<string, float> _clipClock = new();
+
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Seconds of animation played (scaled by <see cref="Speed"/>); the renderer cycles poses on it.</summary>
+    public float PlayTime { get; private set; }
+
+    /// <summary>Animation events by looping clip: while the bool parameter is true, the event fires every period.</summary>
+    public List<AnimationEventClip> EventClips { get; set; } = new();
+
+    /// <summary>Raised with the event's name each time a clip reaches its event.</summary>
+    public event Action<string>? AnimationEvent;
+
+    public void SetBool(string name, bool value) => _bools[name] = value;
+
+    public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
+
+    public void SetFloat(string name, float value) => _floats[name] = value;
+
+    public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
+
+    public void SetInteger(string name, int value) => _ints[name] = value;
+
+    public int GetInteger(string name) => _ints.TryGetValue(name, out var v) ? v : 0;
+
+    /// <summary>Fires a one-shot parameter; the pose it starts plays from this moment.</summary>
+    public void SetTrigger(string name) => _triggeredAt[name] = PlayTime;
+
+    public void ResetTrigger(string name) => _triggeredAt.Remove(name);
+
+    /// <summary>Animation seconds since the trigger was last fired, or null if it never was.</summary>
+    public float? TimeSinceTrigger(string name) =>
+        _triggeredAt.TryGetValue(name, out var at) ? PlayTime - at : null;
+
+    public IReadOnlyDictionary<string, bool> Bools => _bools;
+
+    protected internal override void OnUpdate()
+    {
+        float dt = World.Clock.DeltaTime * Speed;
+        PlayTime += dt;
+        for (int i = 0; i < EventClips.Count; i++)
+        {
+            var clip = EventClips[i];
+            if (!GetBool(clip.WhileBool) || clip.Period <= 0)
+            {
+                _clipClock[clip.WhileBool] = 0;
+                continue;
+            }
+            _clipClock.TryGetValue(clip.WhileBool, out float t);
+            t += dt;
+            if (t >= clip.Period)
+            {
+                t -= clip.Period;
+                _clipClock[clip.WhileBool] = t;
+                AnimationEvent?.Invoke(clip.EventName);
+            }
+            else _clipClock[clip.WhileBool] = t;
+        }
+    }
+
+    protected internal override void OnCloned()
+    {
+        _bools = new Dictionary<string, bool>(_bools);
+        _floats = new Dictionary<string, float>(_floats);
+        _ints = new Dictionary<string, int>(_ints);
+        _triggeredAt = new Dictionary<string, float>();
+        _clipClock = new Dictionary<string, float>();
+        EventClips = new List<AnimationEventClip>(EventClips);
+    }
+}

@@ -1,0 +1,197 @@
+using System.Collections;
+using GymFloor.Engine.Scene;
+using GymFloor.Engine.Services;
+using GymFloor.Engine.Time;
+
+namespace GymFloor.Engine.Routines;
+
+/// <summary>
+/// Runs the timed routines and delayed calls of all components. Waits are polled once per frame,
+/// after the every-frame hooks; a routine never takes two steps in one frame.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    // A wait of s seconds ends when s seconds have passed, give or take float rounding of the deltas.
+    private const double Epsilon = 1e-5;
+
+    private readonly Clock _clock;
+    private readonly List<Routine?> _active = new();
+    private int _holes;
+
+    internal RoutineScheduler(Clock clock) { _clock = clock; }
+
+    public int RunningCount => _active.Count - _holes;
+
+    internal Routine Start(Component owner, IEnumerator steps)
+    {
+        var r = new Routine(owner, steps, null);
+        if (owner.Destroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            Log.Warning("A routine of " + owner + " was not started: its object is not active.");
+            r.IsRunning = false;
+            return r;
+        }
+        _active.Add(r);
+        Step(r);
+        return r;
+    }
+
+    internal void Invoke(Component owner, Action action, float seconds)
+    {
+        var r = new Routine(owner, null, action)
+        {
+            Kind = Routine.WaitKind.GameTime,
+            ResumeAt = _clock.TimeExact + seconds,
+            LastStepFrame = _clock.FrameCount,
+        };
+        _active.Add(r);
+    }
+
+    internal void Stop(Routine r)
+    {
+        if (!r.IsRunning) return;
+        Finish(r);
+    }
+
+    private void Finish(Routine r)
+    {
+        r.IsRunning = false;
+        r.Stack.Clear();
+        r.Custom = null;
+        r.Awaited = null;
+        int i = _active.IndexOf(r);
+        if (i >= 0) { _active[i] = null; _holes++; }
+    }
+
+    internal void StopAllOf(Component owner)
+    {
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var r = _active[i];
+            if (r != null && r.Owner == owner) Finish(r);
+        }
+    }
+
+    /// <summary>Stops the routines (not the delayed calls) of a component whose object went inactive.</summary>
+    internal void StopRoutinesOf(Component owner)
+    {
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var r = _active[i];
+            if (r != null && r.Owner == owner && r.Invoke == null) Finish(r);
+        }
+    }
+
+    internal void CancelInvokes(Component owner)
+    {
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var r = _active[i];
+            if (r != null && r.Owner == owner && r.Invoke != null) Finish(r);
+        }
+    }
+
+    internal bool HasInvokes(Component owner)
+    {
+        foreach (var r in _active)
+            if (r != null && r.Owner == owner && r.Invoke != null) return true;
+        return false;
+    }
+
+    /// <summary>Resumes every routine whose wait is over.</summary>
+    internal void Poll()
+    {
+        int count = _active.Count;
+        int frame = _clock.FrameCount;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _active[i];
+            if (r == null || r.LastStepFrame == frame) continue;
+            if (!IsOver(r)) continue;
+            if (r.Invoke != null)
+            {
+                Finish(r);
+                if (r.Owner.Destroyed) continue;
+                try { r.Invoke(); }
+                catch (Exception e) { Log.Error("Delayed call of " + r.Owner + " failed: " + e); }
+                continue;
+            }
+            Step(r);
+        }
+        if (_holes > 32 && _holes * 2 > _active.Count)
+        {
+            _active.RemoveAll(x => x == null);
+            _holes = 0;
+        }
+    }
+
+    private bool IsOver(Routine r)
+    {
+        switch (r.Kind)
+        {
+            case Routine.WaitKind.NextFrame:
+            case Routine.WaitKind.None:
+                return true;
+            case Routine.WaitKind.GameTime:
+                return _clock.TimeExact + Epsilon >= r.ResumeAt;
+            case Routine.WaitKind.RealTime:
+                return _clock.UnscaledTimeExact + Epsilon >= r.ResumeAt;
+            case Routine.WaitKind.Custom:
+                return !r.Custom!.KeepWaiting;
+            case Routine.WaitKind.Routine:
+                return !r.Awaited!.IsRunning;
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>Advances a routine to its next wait (or its end).</summary>
+    private void Step(Routine r)
+    {
+        r.LastStepFrame = _clock.FrameCount;
+        while (r.IsRunning)
+        {
+            if (r.Stack.Count == 0) { Finish(r); return; }
+            var top = r.Stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Log.Error("Routine of " + r.Owner + " failed: " + e);
+                Finish(r);
+                return;
+            }
+            if (!r.IsRunning) return; // stopped from inside its own step
+            if (!more) { r.Stack.Pop(); continue; }
+
+            switch (top.Current)
+            {
+                case null:
+                    r.Kind = Routine.WaitKind.NextFrame;
+                    return;
+                case WaitForSeconds w:
+                    r.Kind = Routine.WaitKind.GameTime;
+                    r.ResumeAt = _clock.TimeExact + w.Seconds;
+                    return;
+                case WaitForSecondsRealtime w:
+                    r.Kind = Routine.WaitKind.RealTime;
+                    r.ResumeAt = _clock.UnscaledTimeExact + w.Seconds;
+                    return;
+                case CustomWait c:
+                    r.Kind = Routine.WaitKind.Custom;
+                    r.Custom = c;
+                    return;
+                case Routine other:
+                    r.Kind = Routine.WaitKind.Routine;
+                    r.Awaited = other;
+                    return;
+                case IEnumerator nested:
+                    r.Stack.Push(nested);
+                    continue;
+                default:
+                    r.Kind = Routine.WaitKind.NextFrame;
+                    return;
+            }
+        }
+    }
+}

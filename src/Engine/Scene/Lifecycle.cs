@@ -1,0 +1,190 @@
+using System.Reflection;
+
+namespace GymFloor.Engine.Scene;
+
+/// <summary>
+/// Calls the component hooks in their order. Only components whose class overrides a per-frame hook
+/// are kept in that hook's list, so idle components cost nothing per frame.
+/// </summary>
+internal sealed class Lifecycle
+{
+    [Flags]
+    private enum Hooks { None = 0, Update = 1, Fixed = 2, Late = 4 }
+
+    private static readonly Dictionary<Type, Hooks> HookCache = new();
+
+    private readonly World _world;
+    private readonly List<Component?> _update = new();
+    private readonly List<Component?> _fixed = new();
+    private readonly List<Component?> _late = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _starting = new();
+    private int _nullCount;
+
+    public Lifecycle(World world) { _world = world; }
+
+    private static Hooks HooksOf(Type type)
+    {
+        lock (HookCache)
+        {
+            if (HookCache.TryGetValue(type, out var h)) return h;
+            h = Hooks.None;
+            if (Overrides(type, nameof(Component.OnUpdate))) h |= Hooks.Update;
+            if (Overrides(type, nameof(Component.OnFixedUpdate))) h |= Hooks.Fixed;
+            if (Overrides(type, nameof(Component.OnLateUpdate))) h |= Hooks.Late;
+            HookCache[type] = h;
+            return h;
+        }
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+
+    /// <summary>A component was added to a live object.</summary>
+    public void Added(Component c)
+    {
+        var h = HooksOf(c.GetType());
+        if ((h & Hooks.Update) != 0) _update.Add(c);
+        if ((h & Hooks.Fixed) != 0) _fixed.Add(c);
+        if ((h & Hooks.Late) != 0) _late.Add(c);
+        if (c.SceneObject.ActiveInHierarchy) Activate(c);
+    }
+
+    private void Activate(Component c)
+    {
+        if (c.Destroyed) return;
+        if (!c.Created)
+        {
+            c.Created = true;
+            Guard(c, c.OnCreate, "OnCreate");
+            if (c.Destroyed || !c.SceneObject.ActiveInHierarchy) return;
+        }
+        if (c.Enabled && !c.EnabledCalled)
+        {
+            c.EnabledCalled = true;
+            Guard(c, c.OnEnable, "OnEnable");
+            if (!c.Started && !c.QueuedForStart)
+            {
+                c.QueuedForStart = true;
+                _startQueue.Add(c);
+            }
+        }
+    }
+
+    private void Deactivate(Component c)
+    {
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Guard(c, c.OnDisable, "OnDisable");
+        }
+    }
+
+    public void ActiveChanged(SceneObject obj, bool active)
+    {
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (active) Activate(c);
+            else
+            {
+                Deactivate(c);
+                _world.Routines.StopRoutinesOf(c);
+            }
+        }
+    }
+
+    public void RefreshEnabled(Component c)
+    {
+        if (c.Destroyed || c.SceneObject.IsTemplate || !c.SceneObject.ActiveInHierarchy) return;
+        if (c.Enabled) Activate(c);
+        else Deactivate(c);
+    }
+
+    /// <summary>Runs the first-frame hook of every component that became ready before this frame.</summary>
+    public void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        _starting.AddRange(_startQueue);
+        _startQueue.Clear();
+        foreach (var c in _starting)
+        {
+            c.QueuedForStart = false;
+            if (c.Destroyed || c.Started) continue;
+            if (!c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            Guard(c, c.OnStart, "OnStart");
+        }
+        _starting.Clear();
+    }
+
+    public void RunUpdates() => Run(_update, 0);
+
+    public void RunFixedUpdates() => Run(_fixed, 1);
+
+    public void RunLateUpdates() => Run(_late, 2);
+
+    private void Run(List<Component?> list, int hook)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c == null || !c.Started || !c.EnabledCalled || c.Destroyed) continue;
+            try
+            {
+                if (hook == 0) c.OnUpdate();
+                else if (hook == 1) c.OnFixedUpdate();
+                else c.OnLateUpdate();
+            }
+            catch (Exception e)
+            {
+                Services.Log.Error(c.GetType().Name + " failed: " + e);
+            }
+        }
+    }
+
+    /// <summary>Runs the hooks of a component that is going away and drops it from the frame lists.</summary>
+    public void Destroyed(Component c)
+    {
+        if (c.Destroyed) return;
+        bool wasCreated = c.Created;
+        Deactivate(c);
+        c.Destroyed = true;
+        _world.Routines.StopAllOf(c);
+        _world.Routines.CancelInvokes(c);
+        if (wasCreated) Guard(c, c.OnDestroy, "OnDestroy");
+        Remove(_update, c);
+        Remove(_fixed, c);
+        Remove(_late, c);
+    }
+
+    private void Remove(List<Component?> list, Component c)
+    {
+        int i = list.IndexOf(c);
+        if (i >= 0) { list[i] = null; _nullCount++; }
+    }
+
+    /// <summary>Squeezes out the holes left by destroyed components once enough have piled up.</summary>
+    public void Compact()
+    {
+        if (_nullCount < 64) return;
+        _update.RemoveAll(c => c == null);
+        _fixed.RemoveAll(c => c == null);
+        _late.RemoveAll(c => c == null);
+        _nullCount = 0;
+    }
+
+    private static void Guard(Component c, Action hook, string name)
+    {
+        try { hook(); }
+        catch (Exception e)
+        {
+            Services.Log.Error(c.GetType().Name + "." + name + " failed: " + e);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace GymFloor.Engine.Services;
+
+public enum HapticPreset
+{
+    Success,
+    Light,
+    Heavy,
+}

@@ -1,0 +1,6 @@
+namespace GymFloor.Engine.Services;
+
+public interface IHaptics
+{
+    void Play(HapticPreset preset);
+}

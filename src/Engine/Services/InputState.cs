@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace GymFloor.Engine.Services;
+
+/// <summary>
+/// What the player does this frame: keys and one pointer (mouse or the first touch), in window pixels.
+/// A host writes it before each frame; components read it during the frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] _down = new bool[(int)Key.Count];
+    private readonly bool[] _wasDown = new bool[(int)Key.Count];
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerDown { get; private set; }
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+    public float ScrollDelta { get; set; }
+
+    /// <summary>Stick axes set by a script (a test or an autoplayer); when set, the on-screen stick reports them.</summary>
+    public Vector2? ScriptedStick { get; set; }
+
+    /// <summary>Window size in pixels, for widgets that lay themselves out against it.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    public bool IsKeyDown(Key key) => _down[(int)key];
+
+    public bool WasKeyPressed(Key key) => _down[(int)key] && !_wasDown[(int)key];
+
+    public void SetKey(Key key, bool down) => _down[(int)key] = down;
+
+    public void SetPointer(Vector2 position, bool down)
+    {
+        PointerPosition = position;
+        _pointerNow = down;
+    }
+
+    private bool _pointerNow;
+    private bool _pointerBefore;
+
+    /// <summary>Called once by the frame loop at the start of each frame to fix the edges of this frame.</summary>
+    internal void BeginFrame()
+    {
+        PointerDown = _pointerNow;
+        PointerPressed = _pointerNow && !_pointerBefore;
+        PointerReleased = !_pointerNow && _pointerBefore;
+        _pointerBefore = _pointerNow;
+    }
+
+    /// <summary>Called at the end of each frame so that key presses count for one frame only.</summary>
+    internal void EndFrame()
+    {
+        Array.Copy(_down, _wasDown, _down.Length);
+        ScrollDelta = 0;
+    }
+}

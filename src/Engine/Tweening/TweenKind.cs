@@ -1,0 +1,12 @@
+namespace GymFloor.Engine.Tweening;
+
+internal enum TweenKind
+{
+    Position,
+    LocalPosition,
+    LocalScale,
+    Rotation,
+    LocalRotation,
+    RotateBy,
+    Value,
+}
