@@ -1,0 +1,49 @@
+using GymFloor.Engine.Scene;
+using GymFloor.Engine.Services;
+
+namespace GymFloor.Game.Core;
+
+/// <summary>
+/// A component that exists once: <see cref="Instance"/> finds the live one in the loaded scenes or
+/// creates it; a second copy removes itself when it is created.
+/// </summary>
+public abstract class SingletonComponent<T> : Component where T : Component, new()
+{
+    protected static T? instance;
+
+    static SingletonComponent()
+    {
+        ProcessStatics.Register(() => instance = null);
+    }
+
+    public static T Instance
+    {
+        get
+        {
+            if (instance != null && instance.IsAlive) return instance;
+            var world = World.Current;
+            instance = world.FindObjectOfType<T>();
+            if (instance == null)
+            {
+                Log.Error(typeof(T).Name + "is nothing");
+                var obj = world.CreateObject(typeof(T).Name);
+                var created = obj.AddComponent<T>();
+                instance = created;
+            }
+            return instance;
+        }
+    }
+
+    /// <summary>True when this is the instance; otherwise removes this component (its object stays).</summary>
+    public bool CheckInstance()
+    {
+        if (ReferenceEquals(Instance, this)) return true;
+        Destroy(this);
+        return false;
+    }
+
+    protected override void OnCreate()
+    {
+        CheckInstance();
+    }
+}
