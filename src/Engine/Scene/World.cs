@@ -32,6 +32,7 @@ public sealed partial class World
         Tweens = new Tweening.TweenEngine(Clock);
         Physics = new Physics.PhysicsWorld(this);
         Scenes = new SceneManager(this);
+        UI = new UI.UISystem(this);
         Current = this;
     }
 
@@ -53,6 +54,7 @@ public sealed partial class World
     public Tweening.TweenEngine Tweens { get; }
     public Physics.PhysicsWorld Physics { get; }
     public SceneManager Scenes { get; }
+    public UI.UISystem UI { get; }
 
     /// <summary>The persistent data folder of this run (the host chooses it).</summary>
     public string DataPath
@@ -89,6 +91,7 @@ public sealed partial class World
         Dispatcher.RunPending();
 
         Lifecycle.RunStarts();
+        UI.Update();
 
         _fixedAccumulator += Clock.DeltaTime;
         float step = Clock.FixedDeltaTime;

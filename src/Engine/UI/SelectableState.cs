@@ -1,0 +1,9 @@
+namespace GymFloor.Engine.UI;
+
+public enum SelectableState
+{
+    Normal,
+    Hovered,
+    Pressed,
+    Disabled,
+}
