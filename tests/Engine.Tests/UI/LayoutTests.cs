@@ -1,0 +1,89 @@
+using System.Numerics;
+using GymFloor.Engine.UI;
+
+namespace GymFloor.Engine.Tests.UI;
+
+public class LayoutTests
+{
+    private static void AssertRect(UIRect expected, UIRect actual)
+    {
+        Assert.Equal(expected.X, actual.X, 2);
+        Assert.Equal(expected.Y, actual.Y, 2);
+        Assert.Equal(expected.Width, actual.Width, 2);
+        Assert.Equal(expected.Height, actual.Height, 2);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1.0)]
+    [InlineData(2560, 1440, 2.0)]
+    [InlineData(640, 360, 0.5)]
+    [InlineData(1280, 1440, 1.41421356)]
+    [InlineData(2560, 720, 1.41421356)]
+    public void Anchored_layout_keeps_its_place_when_the_window_is_resized(int width, int height, double scale)
+    {
+        using var ui = new UIFixture();
+        var canvas = ui.AddCanvas("Hud");
+        var panel = UIFixture.AddWidget(canvas, "Panel", default, default, default).Stretch(20, 20, 20, 20);
+        var corner = UIFixture.AddWidget(canvas, "Corner", Vector2.One, new Vector2(-10, -10), new Vector2(100, 50));
+        var inPanel = UIFixture.AddWidget(panel, "Bottom", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(200, 40));
+        float s = (float)scale;
+
+        ui.Host.Input.ScreenSize = new Vector2(width, height);
+
+        Assert.Equal(s, canvas.ScaleFactor, 4);
+        AssertRect(new UIRect(0, 0, width, height), canvas.ScreenRect);
+        AssertRect(new UIRect(20 * s, 20 * s, width - 40 * s, height - 40 * s), panel.ScreenRect);
+        AssertRect(new UIRect(width - 110 * s, 10 * s, 100 * s, 50 * s), corner.ScreenRect);
+        AssertRect(new UIRect(width / 2f - 100 * s, height - 90 * s, 200 * s, 40 * s), inPanel.ScreenRect);
+    }
+
+    [Fact]
+    public void Local_scale_grows_a_widget_about_its_pivot_and_reaches_its_children()
+    {
+        using var ui = new UIFixture();
+        var canvas = ui.AddCanvas("Hud");
+        var popup = UIFixture.AddWidget(canvas, "Popup", new Vector2(0.5f), Vector2.Zero, new Vector2(200, 100));
+        var child = UIFixture.AddWidget(popup, "Child", Vector2.One, Vector2.Zero, new Vector2(20, 20));
+
+        popup.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+
+        AssertRect(new UIRect(590, 335, 100, 50), popup.ScreenRect);
+        AssertRect(new UIRect(680, 335, 10, 10), child.ScreenRect);
+    }
+
+    [Fact]
+    public void World_corners_and_screen_points_convert_to_canvas_local_units()
+    {
+        using var ui = new UIFixture();
+        ui.Host.Input.ScreenSize = new Vector2(2560, 1440);
+        var canvas = ui.AddCanvas("Hud");
+        var target = UIFixture.AddWidget(canvas, "Target", new Vector2(0.5f), new Vector2(100, 50), new Vector2(80, 40));
+        var corners = new Vector3[4];
+
+        target.GetWorldCorners(corners);
+        var local = new Vector2[4];
+        for (int i = 0; i < 4; i++)
+            Assert.True(canvas.ScreenPointToLocalPoint(canvas.WorldToScreenPoint(corners[i]), out local[i]));
+
+        // Lower-left, upper-left, upper-right, lower-right, around a centre at (100, 50) from the canvas centre.
+        Assert.Equal(new Vector2(60, 30), local[0]);
+        Assert.Equal(new Vector2(60, 70), local[1]);
+        Assert.Equal(new Vector2(140, 70), local[2]);
+        Assert.Equal(new Vector2(140, 30), local[3]);
+        Assert.Equal(new Vector3(1400, 580, 0), corners[1]);
+    }
+
+    [Fact]
+    public void Setting_the_local_position_moves_the_pivot_to_that_point_of_the_parent()
+    {
+        using var ui = new UIFixture();
+        var canvas = ui.AddCanvas("Hud");
+        var pointer = UIFixture.AddWidget(canvas, "Pointer", Vector2.Zero, Vector2.Zero, new Vector2(10, 10));
+
+        pointer.LocalPosition = new Vector2(-200, 100);
+
+        Assert.Equal(new Vector2(-200, 100), pointer.LocalPosition);
+        Assert.Equal(new Vector2(440, 460), pointer.AnchoredPosition);
+        AssertRect(new UIRect(440, 250, 10, 10), pointer.ScreenRect);
+    }
+}
