@@ -36,7 +36,7 @@ public sealed class UISystem
     /// <summary>The widget the pointer was over this frame, or null.</summary>
     public RectWidget? PointerWidget { get; private set; }
 
-    /// <summary>Live root canvases, lowest sort order first (drawing order).</summary>
+    /// <summary>Live canvases, nested ones included: world-space ones first, then by sort order (drawing order).</summary>
     public IReadOnlyList<Canvas> Canvases
     {
         get
@@ -54,15 +54,19 @@ public sealed class UISystem
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
     /// <summary>
-    /// Appends every active widget of the root canvases in drawing order: canvases by sort order, then
-    /// depth first through the hierarchy, parents before children.
+    /// Appends every active widget of the root canvases in drawing order: world-space canvases, then
+    /// overlay canvases, each group by sort order, then depth first through the hierarchy, parents
+    /// before children and earlier siblings before later ones. <paramref name="only"/> keeps one kind.
     /// </summary>
-    public void CollectDrawOrder(List<RectWidget> into)
+    public void CollectDrawOrder(List<RectWidget> into, CanvasRenderMode? only = null)
     {
         SortCanvases();
         for (int i = 0; i < _canvases.Count; i++)
-            if (_canvases[i].IsActiveAndEnabled && _canvases[i].IsRootCanvas)
-                Collect(_canvases[i].SceneObject, into);
+        {
+            var c = _canvases[i];
+            if (c.IsActiveAndEnabled && c.IsRootCanvas && (only == null || c.RenderMode == only))
+                Collect(c.SceneObject, into);
+        }
     }
 
     /// <summary>The top-most widget under a window point that stops touches, or null.</summary>

@@ -86,4 +86,29 @@ public class LayoutTests
         Assert.Equal(new Vector2(440, 460), pointer.AnchoredPosition);
         AssertRect(new UIRect(440, 250, 10, 10), pointer.ScreenRect);
     }
+
+    [Fact]
+    public void A_grid_lays_out_active_cells_in_rows_and_grows_to_hold_them()
+    {
+        using var ui = new UIFixture();
+        var canvas = ui.AddCanvas("Calendar");
+        var group = UIFixture.AddWidget(canvas, "Days", new Vector2(0, 1), Vector2.Zero, new Vector2(340, 0));
+        var grid = group.SceneObject.AddComponent<GridLayout>();
+        grid.CellSize = new Vector2(100, 80);
+        grid.Spacing = new Vector2(10, 10);
+        grid.Padding = new Vector2(10, 5);
+        var cells = new List<RectWidget>();
+        for (int i = 0; i < 8; i++)
+            cells.Add(UIFixture.AddWidget(group, "Day" + (i + 1), default, default, default));
+        cells[1].SceneObject.SetActive(false);
+
+        ui.Host.Step();
+
+        AssertRect(new UIRect(10, 5, 100, 80), cells[0].ScreenRect);
+        AssertRect(new UIRect(120, 5, 100, 80), cells[2].ScreenRect);
+        AssertRect(new UIRect(230, 5, 100, 80), cells[3].ScreenRect);
+        AssertRect(new UIRect(10, 95, 100, 80), cells[4].ScreenRect);
+        AssertRect(new UIRect(10, 185, 100, 80), cells[7].ScreenRect);
+        Assert.Equal(5 + 3 * 80 + 2 * 10 + 5, group.Rect.Height);
+    }
 }
