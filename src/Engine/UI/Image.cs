@@ -51,6 +51,25 @@ public sealed class Image : Graphic
         }
     }
 
+    /// <summary>The window-pixel box of <see cref="FilledLocalRect"/> (upper-left origin).</summary>
+    public UIRect FilledScreenRect
+    {
+        get
+        {
+            var w = Widget;
+            var r = FilledLocalRect;
+            var a = w.LocalToCanvasPoint(r.Min);
+            var b = w.LocalToCanvasPoint(r.Max);
+            var root = w.RootCanvas;
+            if (root != null)
+            {
+                a = root.CanvasToScreenPoint(a);
+                b = root.CanvasToScreenPoint(b);
+            }
+            return UIRect.FromMinMax(System.Numerics.Vector2.Min(a, b), System.Numerics.Vector2.Max(a, b));
+        }
+    }
+
     /// <summary>
     /// The pie of a radial fill, in degrees counter-clockwise from the +X axis with Y up (canvas
     /// orientation); the sweep is negative for a clockwise fill.

@@ -26,7 +26,10 @@ public class WidgetValueTests
         Assert.Equal(90f, start);
         Assert.Equal(-360f * expected, sweep, 3);
         if (method == ImageFillMethod.Horizontal)
+        {
             Assert.Equal(new UIRect(-100, -10, 200 * expected, 20), image.FilledLocalRect);
+            Assert.Equal(new UIRect(540, 350, 200 * expected, 20), image.FilledScreenRect);
+        }
     }
 
     [Theory]
