@@ -154,9 +154,9 @@ public static class DeferredCall
 
     private static void EnsureRunner()
     {
-        if (_runner != null && _runner.IsAlive) return;
         var world = World.Current;
         if (world == null) return;
+        if (_runner != null && _runner.IsAlive && _runner.World == world) return;
         var obj = world.CreateObject("DeferredCallRunner");
         world.KeepAcrossLoads(obj);
         _runner = obj.AddComponent<DeferredCallRunner>();
