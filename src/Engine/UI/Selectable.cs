@@ -28,8 +28,9 @@ public abstract class Selectable : Component, IPointerTarget
             if (!IsInteractable) return SelectableState.Disabled;
             var ui = World.UI;
             bool hovered = ReferenceEquals(ui.HoveredTarget, this);
-            if (ReferenceEquals(ui.PressedTarget, this)) return hovered ? SelectableState.Pressed : SelectableState.Hovered;
-            return hovered && ui.PressedTarget == null ? SelectableState.Hovered : SelectableState.Normal;
+            if (!hovered) return SelectableState.Normal;
+            if (ui.PressedTarget == null) return SelectableState.Hovered;
+            return ReferenceEquals(ui.PressedTarget, this) ? SelectableState.Pressed : SelectableState.Normal;
         }
     }
 
