@@ -1,0 +1,70 @@
+using GymFloor.Engine.Scene;
+using GymFloor.Engine.Services;
+using GymFloor.Engine.UI;
+using GymFloor.Game.Core;
+
+namespace GymFloor.Game.Economy;
+
+/// <summary>
+/// The wallet: shows the cash balance kept in the preferences and changes it for pickups, purchases
+/// and refunds. Any change of the balance, wherever it is made, redraws the counter.
+/// </summary>
+public sealed class Economy : Component, IClientEventListener
+{
+    public static Economy? instance;
+
+    static Economy()
+    {
+        ProcessStatics.Register(() => instance = null);
+    }
+
+    public Text? currencyText;
+    public int currency;
+
+    public int Currency => currency;
+
+    protected override void OnCreate()
+    {
+        EventManager.Instance.RegisterClientEventListener(ClientEventType.RefeshCoin, this);
+        if (instance != null && instance.IsAlive && instance != this)
+        {
+            Destroy(this);
+            return;
+        }
+        instance = this;
+        World.KeepAcrossLoads(SceneObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        EventManager.Instance.UnRegisterClientEventListener(ClientEventType.RefeshCoin, this);
+        if (instance == this) instance = null;
+    }
+
+    public void OnClientEventHandler(ClientEventType type, object[] param)
+    {
+        if (type == ClientEventType.RefeshCoin) UpdateTextUI();
+    }
+
+    public void UpdateTextUI()
+    {
+        currency = GameTool.GetCoins();
+        if (currencyText != null) currencyText.Value = currency.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void AddCurrency(int value)
+    {
+        GameTool.AddCoins(value);
+        UpdateTextUI();
+        WalletStore.SaveCurrency(currency);
+    }
+
+    /// <summary>The purchase code's name for the same change; pass the amount to take as a negative number.</summary>
+    public void DebitCurrency(int value) => AddCurrency(value);
+
+    public void Initialize(int initialValue, bool selfInit)
+    {
+        UpdateTextUI();
+        AddCurrency(0);
+    }
+}

@@ -1,0 +1,234 @@
+using System.Collections;
+using System.Numerics;
+using GymFloor.Engine.Animation;
+using GymFloor.Engine.Routines;
+using GymFloor.Engine.Scene;
+using GymFloor.Engine.Services;
+using GymFloor.Engine.Tweening;
+using GymFloor.Game.Core;
+
+namespace GymFloor.Game.Player;
+
+/// <summary>
+/// The player's carried stack of bottles: takes the bottles a drink station offers, hands matching
+/// bottles to a machine one by one, and throws the whole stack away on the discard button.
+/// </summary>
+public sealed class PlayerInteractions : Component, IClientEventListener
+{
+    private const float SinkSeconds = 0.05f;
+    private const float DipDepth = 0.003f;
+
+    public static PlayerInteractions? Instance;
+
+    static PlayerInteractions()
+    {
+        ProcessStatics.Register(() => Instance = null);
+    }
+
+    public Transform? stackBase;
+    public List<Equipment>? stack;
+    public Transform? maxText;
+    public int maxStackSize = 10;
+    public bool removedFalse;
+    public Animator? animator;
+    public Action? StopStacking;
+
+    protected override void OnCreate()
+    {
+        EventManager.Instance.RegisterClientEventListener(ClientEventType.DestroyStack, this);
+    }
+
+    protected override void OnStart()
+    {
+        Initialize();
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        StopStacking = null;
+        EventManager.Instance.UnRegisterClientEventListener(ClientEventType.DestroyStack, this);
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void OnCloned()
+    {
+        stack = null;
+    }
+
+    public void Initialize()
+    {
+        stack ??= new List<Equipment>();
+        animator ??= GetComponentInChildren<Animator>();
+    }
+
+    private List<Equipment> Stack => stack ??= new List<Equipment>();
+
+    public int GetStackCount() => Stack.Count;
+
+    public void OnClientEventHandler(ClientEventType type, object[] param)
+    {
+        if (type == ClientEventType.DestroyStack) DestroyStack();
+    }
+
+    public void SetStackingLimitAction(Action Stop) => StopStacking = Stop;
+
+    public void StopGetDrink() => ShowMaxText(true);
+
+    // Taking bottles ----------------------------------------------------------------------------
+
+    public void IntroduceToStack(Equipment stackObject)
+    {
+        if (Stack.Count < maxStackSize)
+        {
+            AddToStack(stackObject);
+        }
+        else
+        {
+            ShowMaxText(true);
+            var stop = StopStacking;
+            StopStacking = null;
+            stop?.Invoke();
+        }
+        if (Stack.Count > 0) SetCarry(true);
+    }
+
+    public void AddToStack(Equipment stackObject)
+    {
+        if (stackObject == null || stackBase == null) return;
+        var copyObj = Instantiate(stackObject.SceneObject, stackObject.Transform.Position, stackBase.Rotation, stackBase);
+        copyObj.SetActive(true);
+        var copy = copyObj.GetComponent<Equipment>();
+        if (copy == null) return;
+        var target = stackBase.LocalPosition;
+        foreach (var carried in Stack) target += Vector3.UnitY * carried.Size.Y * carried.Transform.LossyScale.Y;
+        TweenCurve.StartTweenLocal(copy.Transform, target, PressDown);
+        Stack.Add(copy);
+    }
+
+    /// <summary>The landing bounce: the new top bottle pops up from a third of its size and the stack dips once.</summary>
+    public void PressDown()
+    {
+        if (Stack.Count == 0 || stackBase == null) return;
+        var top = Stack[^1].Transform;
+        var scale = top.LocalScale;
+        top.LocalScale = new Vector3(1f / 3f);
+        top.TweenLocalScale(scale, 0.2f).SetEase(Ease.InOutBack);
+
+        var sb = stackBase;
+        sb.TweenLocalPosition(sb.LocalPosition - DipDepth * sb.Up, 0.1f).OnComplete(() =>
+        {
+            if (sb.SceneObject.IsAlive) sb.TweenLocalPosition(sb.LocalPosition + DipDepth * sb.Up, 0.1f);
+        });
+    }
+
+    // Discarding --------------------------------------------------------------------------------
+
+    public void DestroyStack()
+    {
+        foreach (var bottle in Stack)
+            if (bottle.IsAlive) Destroy(bottle.SceneObject);
+        SetCarry(false);
+        Stack.Clear();
+    }
+
+    public void ClearStackBase()
+    {
+        if (Stack.Count != 0 || stackBase == null) return;
+        foreach (var stray in stackBase.SceneObject.GetComponentsInChildren<Equipment>(false))
+            Destroy(stray.SceneObject);
+    }
+
+    // Handing over ------------------------------------------------------------------------------
+
+    public void RequestEquip(string equipID, int equipReq, int maxEquipReq, Transform machinePos, Action ReduceReq, Action? OnRequirementMet)
+    {
+        if (machinePos == null) return;
+        StartRoutine(RemoveRoutine(equipID, equipReq, maxEquipReq, machinePos, ReduceReq, OnRequirementMet));
+    }
+
+    private IEnumerator RemoveRoutine(string equipID, int equipReq, int maxEquipReq, Transform machinePos, Action? ReduceReq, Action? OnRequirementMet)
+    {
+        int removedCount = maxEquipReq - equipReq;
+        ShowMaxText(false);
+        while (equipReq > 0)
+        {
+            int index = FindTopMatch(equipID);
+            if (index < 0) break;
+            var bottle = Stack[index];
+            bottle.IsLeaving = true;
+            removedFalse = false;
+            equipReq--;
+            bottle.Transform.SetParent(machinePos, true);
+            var landing = machinePos.Position + Vector3.UnitY * bottle.Size.Y * removedCount;
+            var removal = new Removal();
+            StartRoutine(Remove(bottle, landing, removal));
+            removedCount++;
+            ReduceReq?.Invoke();
+            yield return removal;
+            if (equipReq == 0)
+            {
+                OnRequirementMet?.Invoke();
+                break;
+            }
+        }
+        if (Stack.Count == 0)
+        {
+            SetCarry(false);
+            ClearStackBase();
+        }
+    }
+
+    private int FindTopMatch(string equipID)
+    {
+        for (int i = Stack.Count - 1; i >= 0; i--)
+        {
+            var b = Stack[i];
+            if (!b.IsLeaving && b.IsAlive && b.id == equipID) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// Lets the bottles above sink into the gap one by one, then flies the bottle to the machine.
+    /// A discard during the sinking ends it without touching the gone bottles.
+    /// </summary>
+    private IEnumerator Remove(Equipment bottle, Vector3 machinePos, Removal removal)
+    {
+        int index = Stack.IndexOf(bottle);
+        if (index >= 0 && index < Stack.Count - 1)
+        {
+            var above = new Equipment[Stack.Count - 1 - index];
+            for (int k = 0; k < above.Length; k++) above[k] = Stack[Stack.Count - 1 - k];
+            foreach (var b in above)
+            {
+                if (Stack.Contains(b) && b.IsAlive)
+                    b.Transform.LocalPosition -= Vector3.UnitY * b.Size.Y * b.Transform.LossyScale.Y;
+                yield return Wait.Seconds(SinkSeconds);
+            }
+        }
+        if (bottle.IsAlive && Stack.Remove(bottle))
+        {
+            bottle.EnableRotation();
+            TweenCurve.StartTween(bottle.Transform, machinePos, bottle.DisableRotation);
+        }
+        removedFalse = true;
+        removal.done = true;
+        yield return null;
+    }
+
+    private void ShowMaxText(bool show)
+    {
+        if (maxText != null && maxText.SceneObject.ActiveSelf != show) maxText.SceneObject.SetActive(show);
+    }
+
+    private void SetCarry(bool carry) => animator?.SetBool("Carry", carry);
+
+    /// <summary>The wait of one hand-over step for its own bottle, so two machines served at once do not wake each other.</summary>
+    private sealed class Removal : CustomWait
+    {
+        public bool done;
+
+        public override bool KeepWaiting => !done;
+    }
+}
