@@ -1,0 +1,39 @@
+using System.Numerics;
+using GymFloor.Engine.Scene;
+
+namespace GymFloor.Engine.Rendering;
+
+/// <summary>
+/// What the camera follows and from where. Without one the camera follows the object tagged
+/// "Player". The view is a fixed three-quarter angle: <see cref="Yaw"/> round the vertical and
+/// <see cref="Pitch"/> down from the horizon.
+/// </summary>
+public sealed class CameraTarget : Component
+{
+    public const string PlayerTag = "Player";
+
+    public float Distance { get; set; } = 16f;
+
+    public float Pitch { get; set; } = 50f;
+
+    public float Yaw { get; set; } = 45f;
+
+    public float FieldOfView { get; set; } = 38f;
+
+    /// <summary>Offset of the aim point from the object.</summary>
+    public Vector3 Offset { get; set; } = new(0, 1f, 0);
+
+    /// <summary>How quickly the camera catches up, per second; 0 snaps at once.</summary>
+    public float Follow { get; set; } = 6f;
+
+    /// <summary>When several targets are active the highest wins.</summary>
+    public int Priority { get; set; }
+
+    /// <summary>Where the camera sits for an aim point, from the angles and the distance.</summary>
+    public Vector3 EyeFor(Vector3 aim)
+    {
+        float pitch = Pitch * MathF.PI / 180f, yaw = Yaw * MathF.PI / 180f;
+        var back = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), -MathF.Cos(yaw) * MathF.Cos(pitch));
+        return aim + back * Distance;
+    }
+}
