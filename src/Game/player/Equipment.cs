@@ -1,6 +1,7 @@
 using System.Numerics;
 using GymFloor.Engine.Physics;
 using GymFloor.Engine.Scene;
+using GymFloor.Engine.Tweening;
 
 namespace GymFloor.Game.Player;
 
@@ -27,6 +28,11 @@ public sealed class Equipment : Component
         }
     }
 
+    /// <summary>The bottle's own size, to which the landing bounce returns it.</summary>
+    public Vector3 RestScale { get; private set; } = Vector3.One;
+
+    internal TweenHandle PopTween;
+
     /// <summary>Set while a hand-over has claimed this bottle, so a second machine does not claim it too.</summary>
     internal bool IsLeaving;
 
@@ -34,6 +40,7 @@ public sealed class Equipment : Component
     {
         TakeSize();
         rotator ??= GetComponent<RandomRotator>();
+        RestScale = Transform.LocalScale;
     }
 
     private void TakeSize()

@@ -17,6 +17,9 @@ public class EquipmentBase : Component, IClientEventListener
 {
     private const float ProductionSeconds = 2f;
 
+    // Frame deltas summed in floats fall a hair short of whole seconds; without this a bottle would come a frame late.
+    private const float CountdownSlack = 1e-4f;
+
     /// <summary>Every initialised station's handler; invoked with one station's trigger they switch all the others.</summary>
     public static Action<EquipmentTrigger>? EnableTriggers;
     public static Action<EquipmentTrigger>? DisableTriggers;
@@ -114,7 +117,7 @@ public class EquipmentBase : Component, IClientEventListener
     private void Produce(ref float countdown)
     {
         countdown -= World.Clock.DeltaTime;
-        if (countdown > 0f) return;
+        if (countdown > CountdownSlack) return;
         CurrentDrikNum = Math.Min(CurrentDrikNum + 1, MaxDrikNum);
         countdown = ProductionSeconds;
         WriteCount();

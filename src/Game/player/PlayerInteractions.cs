@@ -18,6 +18,9 @@ public sealed class PlayerInteractions : Component, IClientEventListener
     private const float SinkSeconds = 0.05f;
     private const float DipDepth = 0.003f;
 
+    private TweenHandle _dip;
+    private Vector3 _dipRest;
+
     public static PlayerInteractions? Instance;
 
     static PlayerInteractions()
@@ -106,19 +109,26 @@ public sealed class PlayerInteractions : Component, IClientEventListener
         Stack.Add(copy);
     }
 
-    /// <summary>The landing bounce: the new top bottle pops up from a third of its size and the stack dips once.</summary>
+    /// <summary>
+    /// The landing bounce: the top bottle pops up from a third of its size and the stack dips once.
+    /// Both return to their resting size and place, so landings close together cannot shrink a bottle
+    /// or walk the stack away.
+    /// </summary>
     public void PressDown()
     {
         if (Stack.Count == 0 || stackBase == null) return;
-        var top = Stack[^1].Transform;
-        var scale = top.LocalScale;
-        top.LocalScale = new Vector3(1f / 3f);
-        top.TweenLocalScale(scale, 0.2f).SetEase(Ease.InOutBack);
+        var top = Stack[^1];
+        top.PopTween.Kill();
+        top.Transform.LocalScale = new Vector3(1f / 3f);
+        top.PopTween = top.Transform.TweenLocalScale(top.RestScale, 0.2f).SetEase(Ease.InOutBack);
 
         var sb = stackBase;
-        sb.TweenLocalPosition(sb.LocalPosition - DipDepth * sb.Up, 0.1f).OnComplete(() =>
+        if (_dip.IsActive) _dip.Kill();
+        else _dipRest = sb.LocalPosition;
+        var rest = _dipRest;
+        _dip = sb.TweenLocalPosition(rest - DipDepth * sb.Up, 0.1f).OnComplete(() =>
         {
-            if (sb.SceneObject.IsAlive) sb.TweenLocalPosition(sb.LocalPosition + DipDepth * sb.Up, 0.1f);
+            if (sb.SceneObject.IsAlive) _dip = sb.TweenLocalPosition(rest, 0.1f);
         });
     }
 

@@ -1,0 +1,94 @@
+using GymFloor.Engine.Hosting;
+using GymFloor.Engine.UI;
+using GymFloor.Game.Core;
+using Wallet = GymFloor.Game.Economy.Economy;
+
+namespace GymFloor.Game.Tests.Economy;
+
+public class EconomyTests
+{
+    private static (HeadlessHost host, Wallet wallet, Text counter) Build(HeadlessHost? reuse = null)
+    {
+        var host = reuse ?? new HeadlessHost(seed: 5);
+        var obj = host.World.CreateObject("Wallet");
+        var counter = obj.CreateChild("Counter").AddComponent<Text>();
+        var wallet = obj.AddComponent<Wallet>();
+        wallet.currencyText = counter;
+        return (host, wallet, counter);
+    }
+
+    private static void StartLikeTheLayoutKeeper(HeadlessHost host, Wallet wallet)
+    {
+        bool firstLoad = !host.World.Prefs.HasKey("Currency");
+        wallet.Initialize(host.World.Prefs.GetInt("Currency", 0), firstLoad);
+    }
+
+    [Fact]
+    public void The_first_start_shows_400_and_stores_it()
+    {
+        var (host, wallet, counter) = Build();
+        using var _ = host;
+        StartLikeTheLayoutKeeper(host, wallet);
+        Assert.Equal("400", counter.Value);
+        Assert.Equal(400, wallet.Currency);
+        Assert.Equal(400, host.World.Prefs.GetInt("Currency", -1));
+        Assert.Same(wallet, Wallet.instance);
+    }
+
+    [Fact]
+    public void A_later_start_shows_the_stored_balance_whatever_it_is_given()
+    {
+        var (host, wallet, counter) = Build();
+        using var _ = host;
+        host.World.Prefs.SetInt("Currency", 1234);
+        wallet.Initialize(0, true);
+        Assert.Equal("1234", counter.Value);
+        Assert.Equal(1234, host.World.Prefs.GetInt("Currency", -1));
+    }
+
+    [Theory]
+    [InlineData(new[] { 25, -25 }, 400, "400")]
+    [InlineData(new[] { 0 }, 400, "400")]
+    [InlineData(new[] { 100, 7 }, 507, "507")]
+    [InlineData(new[] { -450 }, -50, "-50")]
+    public void Changes_add_up_in_the_store_and_on_the_counter(int[] changes, int balance, string shown)
+    {
+        var (host, wallet, counter) = Build();
+        using var _ = host;
+        StartLikeTheLayoutKeeper(host, wallet);
+        for (int i = 0; i < changes.Length; i++)
+        {
+            if (i % 2 == 0) wallet.AddCurrency(changes[i]);
+            else wallet.DebitCurrency(changes[i]);
+        }
+        Assert.Equal(balance, wallet.Currency);
+        Assert.Equal(shown, counter.Value);
+        Assert.Equal(balance, GameTool.GetCoins());
+    }
+
+    [Fact]
+    public void A_change_made_straight_in_the_store_redraws_the_counter_through_the_coin_event()
+    {
+        var (host, wallet, counter) = Build();
+        using var _ = host;
+        StartLikeTheLayoutKeeper(host, wallet);
+        GameTool.AddCoins(-150);
+        Assert.Equal("250", counter.Value);
+        Assert.Equal(250, wallet.Currency);
+    }
+
+    [Fact]
+    public void A_second_wallet_removes_itself_and_stops_listening()
+    {
+        var (host, first, counter) = Build();
+        using var _ = host;
+        var (_, second, secondCounter) = Build(host);
+        host.Step();
+        Assert.Same(first, Wallet.instance);
+        Assert.False(second.IsAlive);
+        Assert.Equal(1, EventManager.Instance.ListenerCount(ClientEventType.RefeshCoin));
+        GameTool.AddCoins(5);
+        Assert.Equal("405", counter.Value);
+        Assert.Equal("", secondCounter.Value);
+    }
+}
