@@ -1,0 +1,74 @@
+using System.Collections;
+using GymFloor.Engine.Routines;
+using GymFloor.Engine.Scene;
+using GymFloor.Engine.Services;
+
+namespace GymFloor.Game.Gym;
+
+/// <summary>A barbell rack: the customer lifts while it waits, drinks, then lifts for its workout.</summary>
+public sealed class BarbellLifts : MachineBase
+{
+    public string idleLiftAnimParam = "Lifts";
+    public string liftAnimParam = "Squat";
+    public EventHook StartLifting = new();
+    public EventHook StopLifting = new();
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        StartEasyWorkout += () => StartRoutine(StartEasyKickWorkout());
+        StartBoostedWorkout += () => StartRoutine(StartKickWorkout());
+        StopWorkout += () => StartRoutine(StopKickWorkout(currrentNPC));
+    }
+
+    /// <summary>Flips the customer's barbell after a delay.</summary>
+    public void ToggleBarbell(float val) => currrentNPC?.ToggleBarbellAfterDelay(val);
+
+    private IEnumerator StartEasyKickWorkout()
+    {
+        NpcBool("Walk", false);
+        NpcBool(idleLiftAnimParam, true);
+        yield return Wait.Seconds(0.5f);
+        StartLifting.Invoke();
+        ToggleBarbell(0.8f);
+        NpcBool(liftAnimParam, true);
+    }
+
+    private IEnumerator StartKickWorkout()
+    {
+        Log.Info("StartKickWorkout");
+        NpcBool(liftAnimParam, false);
+        NpcBool(idleLiftAnimParam, false);
+        StopLifting.Invoke();
+        ToggleBarbell(0f);
+        yield return Wait.Seconds(0.1f);
+        BeginDrink();
+        yield return Wait.Seconds(1.9f);
+        currrentNPC?.ToggleDrinkProp(false);
+        StartLifting.Invoke();
+        ToggleBarbell(0.45f);
+        ConsumeAllDrinks();
+        NpcBool(idleLiftAnimParam, true);
+        NpcBool(liftAnimParam, true);
+        yield return Wait.Seconds(1f);
+        currrentNPC?.FatToFitActivate();
+        yield return Wait.Seconds(WorkoutTime);
+        CompleteWorkout();
+    }
+
+    /// <summary>Runs on the customer who is leaving, even if the next one has already stepped up.</summary>
+    private IEnumerator StopKickWorkout(NPCInteractions? npc)
+    {
+        Log.Info("StopKickWorkout");
+        yield return Wait.Seconds(1f);
+        StopLifting.Invoke();
+        npc?.ToggleBarbellAfterDelay(0f);
+        npc?.SetAnimBool?.Invoke(liftAnimParam, false);
+        npc?.SetAnimBool?.Invoke(idleLiftAnimParam, false);
+        yield return Wait.Seconds(0.25f);
+        npc?.SetAnimTrigger?.Invoke("Flex");
+        yield return Wait.Seconds(1.5f);
+        npc?.SetAnimBool?.Invoke("Walk", true);
+        npc?.WorkoutStopHandler();
+    }
+}

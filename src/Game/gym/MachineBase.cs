@@ -1,0 +1,212 @@
+using GymFloor.Engine.Physics;
+using GymFloor.Engine.Scene;
+using GymFloor.Engine.Services;
+using GymFloor.Engine.UI;
+using GymFloor.Game.Player;
+
+namespace GymFloor.Game.Gym;
+
+/// <summary>
+/// A workout machine of the gym. It holds what its customer needs, asks the player's stack for the
+/// bottles when the player walks in, and tells its machine kind when to play the easy, the boosted
+/// and the stop routine.
+/// </summary>
+public class MachineBase : Component
+{
+    public Image? reqIcon;
+    public Text? reqText;
+    public Transform? equipSlot;
+    public int moneyGenerated;
+    public Transform? entryPos;
+    public Transform? finalPos;
+    public Transform? buyingInterface;
+
+    public int equipReq;
+    public int maxEquipReq;
+    public EquipmentData? currentEquip;
+    public bool isOccupied;
+
+    public Action? OnReqFilled;
+    public Action? StartEasyWorkout;
+    public Action? StartBoostedWorkout;
+    public Action? StopWorkout;
+    public Action<bool>? PlayFX;
+
+    public NPCInteractions? currrentNPC;
+    public bool isAssigned;
+    public string assignedID = "";
+
+    private Action<Collider>? _enterHandler;
+    private Action? _reduceReq;
+    private Action? _requirementMet;
+
+    protected override void OnStart() => Initialize();
+
+    protected override void OnDestroy() => OnReqFilled = null;
+
+    protected override void OnCloned()
+    {
+        _enterHandler = null;
+        _reduceReq = null;
+        _requirementMet = null;
+    }
+
+    public virtual void Initialize()
+    {
+        _enterHandler ??= TriggerEnterHandler;
+        foreach (var trigger in SceneObject.GetComponentsInChildren<MachineTrigger>())
+            trigger.Initialize(_enterHandler);
+        var fx = GetComponent<MachineFX>();
+        if (fx != null) PlayFX = fx.ToggleFX;
+    }
+
+    // Contacts ----------------------------------------------------------------------------------
+
+    public void TriggerEnterHandler(Collider other)
+    {
+        if (other.CompareTag("Player"))
+        {
+            if (equipReq >= 1 && isOccupied)
+            {
+                Log.Info("获取饮料");
+                PlayerInteractionHandler(other);
+            }
+            return;
+        }
+        var body = other.AttachedRigidBody;
+        if (body == null || !body.CompareTag("NPC") || !isAssigned || isOccupied) return;
+        var npc = body.GetComponent<NPCInteractions>();
+        if (npc != null && npc.npcID == assignedID) NPCInteractionHandler(npc);
+    }
+
+    public virtual void PlayerInteractionHandler(Collider other)
+    {
+        var player = other.AttachedRigidBody?.GetComponent<PlayerInteractions>();
+        if (player == null || currentEquip == null || equipSlot == null) return;
+        _reduceReq ??= ReduceReq;
+        _requirementMet ??= OnRequirementMet;
+        player.RequestEquip(currentEquip.equipID, equipReq, maxEquipReq, equipSlot, _reduceReq, _requirementMet);
+    }
+
+    public virtual void NPCInteractionHandler(NPCInteractions npc)
+    {
+        if (npc.isWorkoutCompleted) return;
+        Log.Info("OCCUPIED");
+        currrentNPC = npc;
+        isOccupied = true;
+        currentEquip = npc.requiredEquipment;
+        SetEquipReq(npc.equipmentCount);
+        SetIcon();
+        npc.SetAnimBool?.Invoke("Walk", false);
+        npc.SetLookDir(Transform.Position);
+        npc.moneyGenerated = moneyGenerated;
+        StartEasyWorkout?.Invoke();
+        Log.Info("Npc到达：" + npc.npcID);
+    }
+
+    // Requirement -------------------------------------------------------------------------------
+
+    public void SetEquipReq(int count)
+    {
+        equipReq = maxEquipReq = count;
+        WriteReq();
+    }
+
+    public void SetIcon()
+    {
+        if (reqIcon == null) return;
+        reqIcon.Sprite = currentEquip?.icon;
+        ShowBubble(true);
+    }
+
+    public void ReduceReq()
+    {
+        PlayFX?.Invoke(true);
+        equipReq--;
+        WriteReq();
+    }
+
+    public void OnRequirementMet()
+    {
+        if (!isOccupied) return;
+        OnReqFilled?.Invoke();
+        ShowBubble(false);
+        if (currrentNPC == null || currrentNPC.isWorkingOut) return;
+        currrentNPC.isWorkingOut = true;
+        StartBoostedWorkout?.Invoke();
+    }
+
+    public void CompleteWorkout()
+    {
+        if (currrentNPC == null || !currrentNPC.isWorkingOut) return;
+        currrentNPC.isWorkingOut = false;
+        StopWorkout?.Invoke();
+        isOccupied = false;
+        isAssigned = false;
+        FloorStats.Served++;
+        Log.Info("CompleteWorkout");
+    }
+
+    /// <summary>Hides every bottle on the slot at once and clears them away half a second later.</summary>
+    public void ConsumeAllDrinks()
+    {
+        if (equipSlot == null) return;
+        for (int i = 0; i < equipSlot.ChildCount; i++)
+        {
+            var bottle = equipSlot.GetChild(i).SceneObject;
+            bottle.SetActive(false);
+            Destroy(bottle, 0.5f);
+        }
+    }
+
+    private void WriteReq()
+    {
+        if (reqText != null) reqText.Value = ReqLabel.Of(equipReq);
+    }
+
+    private void ShowBubble(bool show)
+    {
+        var bubble = reqIcon?.Transform.Parent?.SceneObject;
+        if (bubble != null && bubble.ActiveSelf != show) bubble.SetActive(show);
+    }
+
+    // Purchase switch ---------------------------------------------------------------------------
+
+    public void Purchased(NPCDiirector npcDirector)
+    {
+        if (buyingInterface != null && buyingInterface.SceneObject.ActiveSelf) buyingInterface.SceneObject.SetActive(false);
+        if (!SceneObject.ActiveInHierarchy) SceneObject.SetActive(true);
+        npcDirector?.RegisterMachine(this);
+    }
+
+    public void AvailableForPurchase(NPCDiirector npcDirector)
+    {
+        if (buyingInterface != null && !buyingInterface.SceneObject.ActiveInHierarchy) buyingInterface.SceneObject.SetActive(true);
+        if (SceneObject.ActiveInHierarchy) SceneObject.SetActive(false);
+        npcDirector?.DeregisterMachine(this);
+    }
+
+    public void Hidden(NPCDiirector npcDirector)
+    {
+        buyingInterface?.SceneObject.SetActive(false);
+        SceneObject.SetActive(false);
+        npcDirector?.DeregisterMachine(this);
+    }
+
+    // Helpers for the machine kinds' routines ------------------------------------------------
+
+    /// <summary>The customer's workout time, or none when nobody stands here.</summary>
+    protected float WorkoutTime => currrentNPC?.workoutTime ?? 0f;
+
+    protected void NpcBool(string name, bool value) => currrentNPC?.SetAnimBool?.Invoke(name, value);
+
+    protected void NpcTrigger(string name) => currrentNPC?.SetAnimTrigger?.Invoke(name);
+
+    /// <summary>First half of the drink: the customer lifts a bottle and the top one of the pile goes.</summary>
+    protected void BeginDrink()
+    {
+        NpcTrigger("Drink");
+        currrentNPC?.ToggleDrinkProp(true);
+        if (equipSlot != null && equipSlot.ChildCount > 0) equipSlot.GetChild(equipSlot.ChildCount - 1).SceneObject.SetActive(false);
+    }
+}

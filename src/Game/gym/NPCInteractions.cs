@@ -1,0 +1,198 @@
+using System.Collections;
+using System.Numerics;
+using GymFloor.Engine.Animation;
+using GymFloor.Engine.Routines;
+using GymFloor.Engine.Scene;
+using GymFloor.Engine.Services;
+using GymFloor.Engine.Tweening;
+using GymFloor.Game.Core;
+
+namespace GymFloor.Game.Gym;
+
+/// <summary>
+/// A customer: who it is, what it needs, its workout flags, its body changing from fat to fit, the
+/// props in its hands and what it pays when it leaves.
+/// </summary>
+public sealed class NPCInteractions : Component
+{
+    private const float BlendStep = 0.1f;
+    private const string SpecialId = "SPECIAL";
+
+    public float maxBlendShape2 = 30f;
+    public float workoutTime;
+    public SkinnedMesh? sMeshRenderer;
+    public SceneObject? drinkProp;
+    public SceneObject? barbellProp;
+    public int moneyGenerated = 4;
+    public EquipmentData? requiredEquipment;
+    public bool isWorkingOut;
+    public bool isWorkoutCompleted;
+    public int bodyState;
+    public Animator? fatAnimator;
+    public NPCMovement? npcMovement;
+    public Action<int>? GenerateMoney;
+    public Action<string, bool>? SetAnimBool;
+    public Action<string>? SetAnimTrigger;
+    public Action? OnAnimAction;
+    public EventHook OnWorkoutStart = new();
+
+    private Action? _toggleBarbell;
+
+    public string npcID { get; private set; } = "";
+
+    public int equipmentCount { get; private set; }
+
+    public float workoutDuration => workoutTime;
+
+    public bool WorkoutEnabled
+    {
+        get => isWorkingOut;
+        set => isWorkingOut = value;
+    }
+
+    public bool WorkoutCompleted
+    {
+        get => isWorkoutCompleted;
+        set => isWorkoutCompleted = value;
+    }
+
+    public float AnimSpeed
+    {
+        get => fatAnimator?.Speed ?? 1f;
+        set
+        {
+            if (fatAnimator != null) fatAnimator.Speed = value;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        npcMovement = GetComponent<NPCMovement>();
+        var generator = GetComponent<MoneyGenerator>();
+        if (generator != null) GenerateMoney = generator.GenerateMoney;
+        var animEvents = GetComponentInChildren<NPCAnimEvents>(true);
+        animEvents?.OnAnimEvent.AddListener(RelayAnimEvent);
+        sMeshRenderer ??= GetComponentInChildren<SkinnedMesh>(true);
+    }
+
+    protected override void OnCloned() => _toggleBarbell = null;
+
+    protected override void OnDestroy()
+    {
+        GenerateMoney = null;
+        SetAnimBool = null;
+        SetAnimTrigger = null;
+        OnAnimAction = null;
+    }
+
+    private void RelayAnimEvent() => OnAnimAction?.Invoke();
+
+    public void Initialize(NPCType npcType)
+    {
+        npcID = npcType.id;
+        if (sMeshRenderer != null && npcType.associatedMaterial != null) sMeshRenderer.Material = npcType.associatedMaterial;
+        requiredEquipment = npcType.equipRequired;
+        equipmentCount = npcType.equipCount;
+        moneyGenerated = npcType.moneyGenerated;
+    }
+
+    public void SetAnimators(Animator? animator)
+    {
+        fatAnimator = animator;
+        if (animator == null) return;
+        SetAnimBool += animator.SetBool;
+        SetAnimTrigger += animator.SetTrigger;
+    }
+
+    public EquipmentData? GetEquipment() => requiredEquipment;
+
+    public void SetMoneyGenerated(int value) => moneyGenerated = value;
+
+    public void SetLookDir(Vector3 dir) => npcMovement?.SetLook(dir);
+
+    // Props -------------------------------------------------------------------------------------
+
+    public void ToggleDrinkProp(bool val) => drinkProp?.SetActive(val);
+
+    public void ToggleBarbellAfterDelay(float time)
+    {
+        _toggleBarbell ??= ToggleBarbellProp;
+        Invoke(_toggleBarbell, time);
+    }
+
+    public void ToggleBarbellProp()
+    {
+        if (barbellProp != null) barbellProp.SetActive(!barbellProp.ActiveSelf);
+    }
+
+    // Body change -------------------------------------------------------------------------------
+
+    public void FatToFitActivate()
+    {
+        OnWorkoutStart.Invoke();
+        StartRoutine(BlendDown());
+    }
+
+    private IEnumerator BlendDown()
+    {
+        float w = workoutTime;
+        float time = 0f;
+        while (time < w)
+        {
+            yield return Wait.Seconds(BlendStep);
+            time += BlendStep;
+            ApplyRunningValue((1f - time / w) * 100f);
+        }
+        ApplyBlend(0f);
+        SetFatThin(1f, 1f);
+    }
+
+    private void ApplyRunningValue(float v)
+    {
+        if (bodyState == 1 && v < 50f)
+        {
+            Transform.TweenLocalScale(new Vector3(1.05f), workoutTime * 0.5f).SetEase(Ease.Linear);
+            bodyState = 2;
+        }
+        else if (bodyState == 0 && v >= 50f)
+        {
+            Transform.TweenLocalScale(new Vector3(0.9f), workoutTime * 0.5f).SetEase(Ease.Linear);
+            bodyState = 1;
+        }
+        ApplyBlend(v);
+        float fatThin = (100f - v) / 100f;
+        SetFatThin(fatThin, fatThin + 0.6f);
+    }
+
+    private void ApplyBlend(float v)
+    {
+        if (sMeshRenderer == null) return;
+        if (bodyState == 2) sMeshRenderer.SetBlendShapeWeight(1, Math.Clamp(100f - 2f * v, 0f, maxBlendShape2));
+        else sMeshRenderer.SetBlendShapeWeight(0, 2f * (v - 50f));
+    }
+
+    private void SetFatThin(float fatThin, float speed)
+    {
+        if (fatAnimator == null) return;
+        fatAnimator.SetFloat("FatThin", fatThin);
+        fatAnimator.SetFloat("SpeedMX", speed);
+    }
+
+    // Leaving -----------------------------------------------------------------------------------
+
+    public void WorkoutStopHandler()
+    {
+        Log.Info("完成运动的：" + npcID);
+        isWorkoutCompleted = true;
+        npcMovement?.MoveToExit();
+        if (npcID == SpecialId)
+        {
+            int prop = World.Random.Range(1, 4);
+            EventManager.Instance.DispatchClientEvent(ClientEventType.OpenSpecialPanel, EventArgsList.Of(prop));
+        }
+        else
+        {
+            GenerateMoney?.Invoke(moneyGenerated);
+        }
+    }
+}

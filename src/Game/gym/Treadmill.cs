@@ -1,0 +1,59 @@
+using System.Collections;
+using GymFloor.Engine.Routines;
+using GymFloor.Engine.Scene;
+using GymFloor.Engine.Services;
+
+namespace GymFloor.Game.Gym;
+
+/// <summary>A treadmill: the customer walks on the belt while it waits, drinks, then runs.</summary>
+public sealed class Treadmill : MachineBase
+{
+    public EventHook StartTreadmill = new();
+    public EventHook StopTreadmill = new();
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        StartEasyWorkout += () => StartRoutine(StartEasyTreadmillWorkout());
+        StartBoostedWorkout += () => StartRoutine(StartTreadmillWorkout());
+        StopWorkout += () => StartRoutine(StopTreadmillWorkout(currrentNPC));
+    }
+
+    private IEnumerator StartEasyTreadmillWorkout()
+    {
+        yield return Wait.Seconds(0.5f);
+        StartTreadmill.Invoke();
+        NpcBool("Walk", true);
+    }
+
+    private IEnumerator StartTreadmillWorkout()
+    {
+        NpcBool("Walk", false);
+        StopTreadmill.Invoke();
+        yield return Wait.Seconds(0.1f);
+        BeginDrink();
+        yield return Wait.Seconds(1.9f);
+        currrentNPC?.ToggleDrinkProp(false);
+        StartTreadmill.Invoke();
+        ConsumeAllDrinks();
+        NpcBool("Run", true);
+        yield return Wait.Seconds(0.25f);
+        currrentNPC?.FatToFitActivate();
+        yield return Wait.Seconds(WorkoutTime);
+        CompleteWorkout();
+    }
+
+    /// <summary>Runs on the customer who is leaving, even if the next one has already stepped on.</summary>
+    private IEnumerator StopTreadmillWorkout(NPCInteractions? npc)
+    {
+        Log.Info("StopTreadmillWorkout");
+        yield return Wait.Seconds(1f);
+        StopTreadmill.Invoke();
+        npc?.SetAnimBool?.Invoke("Run", false);
+        yield return Wait.Seconds(0.25f);
+        npc?.SetAnimTrigger?.Invoke("Flex");
+        yield return Wait.Seconds(1.5f);
+        npc?.SetAnimBool?.Invoke("Walk", true);
+        npc?.WorkoutStopHandler();
+    }
+}
