@@ -4,6 +4,8 @@ using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
 using GymFloor.Engine.UI;
 using GymFloor.Game.Core;
+using GymFloor.Game.Gym;
+using GymFloor.Game.Sdk;
 using GymFloor.Game.UI;
 
 namespace GymFloor.Game.Player;
@@ -13,7 +15,7 @@ namespace GymFloor.Game.Player;
 /// stands in its volume, hands one to the carry stack every <see cref="stackInterval"/> seconds.
 /// Only one station serves at a time.
 /// </summary>
-public class EquipmentBase : Component, IClientEventListener
+public class EquipmentBase : Component, TriggerInterface<SceneObject>, IClientEventListener
 {
     private const float ProductionSeconds = 2f;
 
@@ -218,7 +220,7 @@ public class EquipmentBase : Component, IClientEventListener
             Log.Info("获取一瓶饮料");
             if (CarrierHasRoom())
             {
-                StationHaptics.Pulse(World);
+                SDKManager.Instance.Vibration();
                 var carrier = playerInteractions ?? PlayerInteractions.Instance;
                 if (stackObject != null) carrier?.IntroduceToStack(stackObject);
                 CurrentDrikNum--;
