@@ -1,0 +1,63 @@
+using System.Numerics;
+using GymFloor.Engine.Rendering;
+using GymFloor.Engine.UI;
+using Raylib_cs;
+
+namespace GymFloor.Desktop.Drawing;
+
+/// <summary>
+/// The three-quarter camera that follows the player (or the strongest <see cref="CameraTarget"/>),
+/// and the projection the interface uses to place things over the world.
+/// </summary>
+internal sealed class CameraRig : ICameraProjection
+{
+    private static readonly CameraTarget Defaults = new();
+    private bool _placed;
+    private Vector3 _aim;
+
+    public Camera3D Camera;
+
+    public CameraRig()
+    {
+        Camera = new Camera3D { Up = Vector3.UnitY, FovY = Defaults.FieldOfView, Projection = CameraProjection.Perspective };
+        Aim(new Vector3(0, 1, 0), Defaults, 0);
+    }
+
+    /// <summary>Moves the camera towards the aim point of the followed object.</summary>
+    public void Follow(Vector3? focus, CameraTarget? target, float dt)
+    {
+        var settings = target ?? Defaults;
+        var aim = (focus ?? Vector3.Zero) + settings.Offset;
+        Aim(aim, settings, dt);
+    }
+
+    private void Aim(Vector3 aim, CameraTarget settings, float dt)
+    {
+        if (!_placed || settings.Follow <= 0) _aim = aim;
+        else _aim = Vector3.Lerp(_aim, aim, 1 - MathF.Exp(-settings.Follow * MathF.Max(0, dt)));
+        _placed = true;
+        Camera.Target = _aim;
+        Camera.Position = settings.EyeFor(_aim);
+        Camera.FovY = settings.FieldOfView;
+    }
+
+    public Vector3 Forward => Vector3.Normalize(Camera.Target - Camera.Position);
+
+    /// <summary>The camera's up direction on screen, for text that faces it.</summary>
+    public Vector3 ScreenUp => Vector3.Normalize(Vector3.Cross(Vector3.Cross(Forward, Vector3.UnitY), Forward));
+
+    public bool TryWorldToScreen(Vector3 world, out Vector2 screen)
+    {
+        screen = default;
+        if (Vector3.Dot(world - Camera.Position, Forward) <= 0.01f) return false;
+        screen = Raylib.GetWorldToScreenEx(world, Camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return true;
+    }
+
+    public void ScreenPointToRay(Vector2 screen, out Vector3 origin, out Vector3 direction)
+    {
+        var ray = Raylib.GetScreenToWorldRayEx(screen, Camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        origin = ray.Position;
+        direction = ray.Direction;
+    }
+}

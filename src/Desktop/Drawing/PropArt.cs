@@ -1,0 +1,198 @@
+using System.Numerics;
+using GymFloor.Engine.Rendering;
+
+namespace GymFloor.Desktop.Drawing;
+
+/// <summary>How each prop and machine is put together from shapes, in the prop's own space (floor at y = 0).</summary>
+internal sealed class PropArt
+{
+    private static readonly Vector4 Steel = new(0.72f, 0.74f, 0.78f, 1);
+    private static readonly Vector4 Iron = new(0.22f, 0.23f, 0.27f, 1);
+    private static readonly Vector4 Rubber = new(0.12f, 0.12f, 0.14f, 1);
+    private static readonly Vector4 White = new(0.97f, 0.97f, 0.97f, 1);
+    private static readonly Vector4 Gold = new(1f, 0.8f, 0.18f, 1);
+    private static readonly Quaternion AlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+    private static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+
+    private readonly ShapeBatch _batch;
+    private Matrix4x4 _world;
+
+    public PropArt(ShapeBatch batch) => _batch = batch;
+
+    public void Draw(PropRenderer prop, Matrix4x4 world)
+    {
+        _world = world;
+        var c = Lighting.ToVector(prop.Color);
+        switch (prop.Kind)
+        {
+            case PropKind.Bottle: Bottle(c, Vector3.Zero, 1); break;
+            case PropKind.Barbell: Barbell(new Vector3(0, 0.22f, 0), 1.6f, 0.22f); break;
+            case PropKind.Dumbbell: Dumbbell(new Vector3(0, 0.08f, 0)); break;
+            case PropKind.CashNote: Note(c, Vector3.Zero, 0); break;
+            case PropKind.CashStack:
+                for (int i = 0; i < Math.Max(1, prop.Count); i++) Note(c, new Vector3(0, i * 0.025f, 0), i);
+                break;
+            case PropKind.Coin: Part(ShapeKind.Cylinder, new Vector3(0.24f, 0.04f, 0.24f), new Vector3(0, 0.02f, 0), Gold); break;
+            case PropKind.Treadmill: Treadmill(c, prop.Motion); break;
+            case PropKind.WeightBench: Bench(c, prop.Motion); break;
+            case PropKind.SquatRack: Rack(c); break;
+            case PropKind.PunchingBag: Bag(c, prop.Motion); break;
+            case PropKind.YogaMat: Part(ShapeKind.Box, new Vector3(0.7f, 0.03f, 1.8f), new Vector3(0, 0.015f, 0), c); break;
+            case PropKind.DrinkFridge: Fridge(c); break;
+            case PropKind.Counter: Counter(c); break;
+            case PropKind.Plant: Plant(c); break;
+            case PropKind.FloorRing:
+                _batch.Ring(Matrix4x4.CreateScale(1.6f, 1, 1.6f) * Matrix4x4.CreateTranslation(0, 0.02f, 0) * _world, c);
+                break;
+        }
+    }
+
+    private void Part(ShapeKind kind, Vector3 size, Vector3 at, Vector4 colour, Quaternion? turn = null, bool lit = true)
+    {
+        var m = Matrix4x4.CreateScale(size);
+        if (turn is { } q) m *= Matrix4x4.CreateFromQuaternion(q);
+        m *= Matrix4x4.CreateTranslation(at) * _world;
+        _batch.Draw(kind, m, colour, lit);
+    }
+
+    public void Bottle(Vector4 drink, Vector3 at, float scale)
+    {
+        Part(ShapeKind.Cylinder, new Vector3(0.14f, 0.2f, 0.14f) * scale, at + new Vector3(0, 0.1f, 0) * scale, drink);
+        Part(ShapeKind.Cylinder, new Vector3(0.145f, 0.06f, 0.145f) * scale, at + new Vector3(0, 0.11f, 0) * scale, White);
+        Part(ShapeKind.Cylinder, new Vector3(0.07f, 0.06f, 0.07f) * scale, at + new Vector3(0, 0.23f, 0) * scale, drink);
+        Part(ShapeKind.Cylinder, new Vector3(0.08f, 0.035f, 0.08f) * scale, at + new Vector3(0, 0.275f, 0) * scale, White);
+    }
+
+    private void Barbell(Vector3 at, float length, float plate)
+    {
+        Part(ShapeKind.Cylinder, new Vector3(0.04f, length, 0.04f), at, Steel, AlongX);
+        for (int sideSign = -1; sideSign <= 1; sideSign += 2)
+        {
+            float side = sideSign * 1f;
+            Part(ShapeKind.Cylinder, new Vector3(plate * 2, 0.07f, plate * 2), at + new Vector3(side * length * 0.36f, 0, 0), Iron, AlongX);
+            Part(ShapeKind.Cylinder, new Vector3(plate * 1.4f, 0.05f, plate * 1.4f), at + new Vector3(side * length * 0.405f, 0, 0), Rubber, AlongX);
+        }
+    }
+
+    private void Dumbbell(Vector3 at)
+    {
+        Part(ShapeKind.Cylinder, new Vector3(0.035f, 0.34f, 0.035f), at, Steel, AlongX);
+        for (int sideSign = -1; sideSign <= 1; sideSign += 2)
+        {
+            float side = sideSign * 1f;
+            Part(ShapeKind.Cylinder, new Vector3(0.16f, 0.07f, 0.16f), at + new Vector3(side * 0.13f, 0, 0), Iron, AlongX);
+        }
+    }
+
+    private void Note(Vector4 colour, Vector3 at, int index)
+    {
+        // Notes in a stack lie a little askew so the stack reads as paper.
+        float turn = (index * 37 % 11 - 5) * 0.02f;
+        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
+        var green = colour == Vector4.One ? new Vector4(0.42f, 0.75f, 0.4f, 1) : colour;
+        Part(ShapeKind.Box, new Vector3(0.42f, 0.02f, 0.21f), at + new Vector3(0, 0.01f, 0), green, q);
+        Part(ShapeKind.Box, new Vector3(0.14f, 0.022f, 0.215f), at + new Vector3(0, 0.011f, 0), new Vector4(0.8f, 0.95f, 0.75f, 1), q);
+    }
+
+    private void Treadmill(Vector4 frame, float motion)
+    {
+        Part(ShapeKind.Box, new Vector3(0.8f, 0.16f, 1.9f), new Vector3(0, 0.08f, 0), Iron);
+        Part(ShapeKind.Box, new Vector3(0.62f, 0.03f, 1.7f), new Vector3(0, 0.175f, 0), Rubber);
+        // Stripes on the belt run backwards as the machine is used.
+        for (int i = 0; i < 4; i++)
+        {
+            float z = ((i / 4f - motion) % 1 + 1) % 1 * 1.6f - 0.8f;
+            Part(ShapeKind.Box, new Vector3(0.6f, 0.032f, 0.04f), new Vector3(0, 0.18f, z), new Vector4(0.3f, 0.3f, 0.33f, 1));
+        }
+        for (int sideSign = -1; sideSign <= 1; sideSign += 2)
+        {
+            float side = sideSign * 0.36f;
+            Part(ShapeKind.Box, new Vector3(0.06f, 1.1f, 0.08f), new Vector3(side, 0.7f, 0.85f), frame);
+        }
+        Part(ShapeKind.Cylinder, new Vector3(0.05f, 0.78f, 0.05f), new Vector3(0, 1.15f, 0.72f), Steel, AlongX);
+        Part(ShapeKind.Box, new Vector3(0.7f, 0.3f, 0.14f), new Vector3(0, 1.3f, 0.9f), frame, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f));
+        Part(ShapeKind.Box, new Vector3(0.5f, 0.18f, 0.02f), new Vector3(0, 1.32f, 0.83f), new Vector4(0.2f, 0.6f, 0.9f, 1), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f));
+    }
+
+    private void Bench(Vector4 pad, float motion)
+    {
+        Part(ShapeKind.Box, new Vector3(0.36f, 0.1f, 1.25f), new Vector3(0, 0.48f, 0), pad);
+        Part(ShapeKind.Box, new Vector3(0.1f, 0.43f, 0.1f), new Vector3(0, 0.215f, 0.5f), Iron);
+        Part(ShapeKind.Box, new Vector3(0.1f, 0.43f, 0.1f), new Vector3(0, 0.215f, -0.5f), Iron);
+        Part(ShapeKind.Box, new Vector3(0.6f, 0.05f, 0.1f), new Vector3(0, 0.025f, 0.5f), Iron);
+        Part(ShapeKind.Box, new Vector3(0.6f, 0.05f, 0.1f), new Vector3(0, 0.025f, -0.5f), Iron);
+        for (int sideSign = -1; sideSign <= 1; sideSign += 2)
+        {
+            float side = sideSign * 0.45f;
+            Part(ShapeKind.Box, new Vector3(0.06f, 1.15f, 0.06f), new Vector3(side, 0.575f, -0.52f), Steel);
+        }
+        Barbell(new Vector3(0, 1.1f + 0.25f * motion, -0.45f), 1.6f, 0.2f);
+    }
+
+    private void Rack(Vector4 frame)
+    {
+        for (int xSign = -1; xSign <= 1; xSign += 2)
+        {
+            float x = xSign * 0.6f;
+            for (int zSign = -1; zSign <= 1; zSign += 2)
+                Part(ShapeKind.Box, new Vector3(0.08f, 2.2f, 0.08f), new Vector3(x, 1.1f, zSign * 0.5f), frame);
+        }
+        for (int zSign = -1; zSign <= 1; zSign += 2)
+        {
+            float z = zSign * 0.5f;
+            Part(ShapeKind.Box, new Vector3(1.28f, 0.08f, 0.08f), new Vector3(0, 2.16f, z), frame);
+        }
+        for (int xSign = -1; xSign <= 1; xSign += 2)
+        {
+            float x = xSign * 0.6f;
+            Part(ShapeKind.Box, new Vector3(0.08f, 0.08f, 1.08f), new Vector3(x, 2.16f, 0), frame);
+        }
+        Part(ShapeKind.Box, new Vector3(1.3f, 0.03f, 1.1f), new Vector3(0, 0.015f, 0), Rubber);
+        Barbell(new Vector3(0, 1.42f, 0.45f), 1.9f, 0.22f);
+    }
+
+    private void Bag(Vector4 colour, float motion)
+    {
+        Part(ShapeKind.Box, new Vector3(0.12f, 2.6f, 0.12f), new Vector3(-0.75f, 1.3f, 0), Iron);
+        Part(ShapeKind.Box, new Vector3(0.9f, 0.1f, 0.1f), new Vector3(-0.33f, 2.55f, 0), Iron);
+        Part(ShapeKind.Box, new Vector3(0.7f, 0.05f, 0.7f), new Vector3(-0.75f, 0.025f, 0), Iron);
+        // A struck bag swings back and settles.
+        float swing = 0.35f * motion;
+        var hang = Quaternion.CreateFromAxisAngle(Vector3.UnitX, swing);
+        var pivot = new Vector3(0, 2.5f, 0);
+        var chain = Vector3.Transform(new Vector3(0, -0.3f, 0), hang);
+        var body = Vector3.Transform(new Vector3(0, -1.05f, 0), hang);
+        Part(ShapeKind.Cylinder, new Vector3(0.03f, 0.6f, 0.03f), pivot + chain, Steel, hang);
+        Part(ShapeKind.Capsule, new Vector3(0.5f, 1.1f, 0.5f), pivot + body, colour, hang);
+    }
+
+    private void Fridge(Vector4 frame)
+    {
+        Part(ShapeKind.Box, new Vector3(1.1f, 2.0f, 0.7f), new Vector3(0, 1.0f, 0), frame);
+        Part(ShapeKind.Box, new Vector3(0.92f, 1.6f, 0.02f), new Vector3(0, 1.05f, 0.351f), new Vector4(0.78f, 0.9f, 0.98f, 1), lit: false);
+        for (int shelf = 0; shelf < 3; shelf++)
+        {
+            float y = 0.35f + shelf * 0.5f;
+            Part(ShapeKind.Box, new Vector3(0.9f, 0.02f, 0.04f), new Vector3(0, y, 0.37f), Steel);
+            for (int b = 0; b < 4; b++)
+                Bottle(Lighting.ToVector(DrinkColors.Of(shelf + b)), new Vector3(-0.33f + b * 0.22f, y + 0.01f, 0.38f), 1.1f);
+        }
+        Part(ShapeKind.Box, new Vector3(1.1f, 0.25f, 0.72f), new Vector3(0, 2.0f, 0), White);
+    }
+
+    private void Counter(Vector4 colour)
+    {
+        Part(ShapeKind.Box, new Vector3(2.2f, 1.0f, 0.7f), new Vector3(0, 0.5f, 0), colour);
+        Part(ShapeKind.Box, new Vector3(2.3f, 0.06f, 0.8f), new Vector3(0, 1.03f, 0), White);
+        Part(ShapeKind.Box, new Vector3(0.4f, 0.2f, 0.3f), new Vector3(0.6f, 1.16f, 0), Iron);
+        Part(ShapeKind.Box, new Vector3(0.3f, 0.2f, 0.03f), new Vector3(0.6f, 1.32f, -0.1f), new Vector4(0.25f, 0.7f, 0.95f, 1), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f));
+    }
+
+    private void Plant(Vector4 leaves)
+    {
+        var green = leaves == Vector4.One ? new Vector4(0.3f, 0.7f, 0.35f, 1) : leaves;
+        Part(ShapeKind.Cylinder, new Vector3(0.45f, 0.45f, 0.45f), new Vector3(0, 0.225f, 0), new Vector4(0.75f, 0.45f, 0.3f, 1));
+        Part(ShapeKind.Sphere, new Vector3(0.6f, 0.7f, 0.6f), new Vector3(0, 0.85f, 0), green);
+        Part(ShapeKind.Sphere, new Vector3(0.4f, 0.45f, 0.4f), new Vector3(0.18f, 1.2f, 0.05f), green * new Vector4(1.1f, 1.1f, 1.1f, 1));
+    }
+}

@@ -1,0 +1,66 @@
+using GymFloor.Engine.Rendering;
+using GymFloor.Engine.Scene;
+
+namespace GymFloor.Desktop.Drawing;
+
+/// <summary>
+/// Walks the live scenes once per frame and sorts the active render components into lists (reused
+/// every frame, so the walk allocates nothing). Inactive objects hide their whole subtree.
+/// </summary>
+internal sealed class SceneCollector
+{
+    public readonly List<ShapeRenderer> Shapes = new();
+    public readonly List<PropRenderer> Props = new();
+    public readonly List<CharacterModel> Characters = new();
+    public readonly List<GroundBlob> Blobs = new();
+    public readonly List<ParticleEffect> Particles = new();
+    public readonly List<TextLabel3D> Labels = new();
+    public CameraTarget? CameraTarget;
+    public SceneObject? Player;
+
+    public int Objects { get; private set; }
+
+    public void Collect(World world)
+    {
+        Shapes.Clear(); Props.Clear(); Characters.Clear(); Blobs.Clear(); Particles.Clear(); Labels.Clear();
+        CameraTarget = null;
+        Player = null;
+        Objects = 0;
+        var loaded = world.Scenes.Loaded;
+        for (int s = 0; s < loaded.Count; s++) CollectScene(loaded[s]);
+        CollectScene(world.Scenes.Persistent);
+    }
+
+    private void CollectScene(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+    }
+
+    private void Visit(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        Objects++;
+        if (Player == null && obj.Tag == CameraTarget.PlayerTag) Player = obj;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled) continue;
+            switch (c)
+            {
+                case ShapeRenderer shape: Shapes.Add(shape); break;
+                case PropRenderer prop: Props.Add(prop); break;
+                case CharacterModel character: Characters.Add(character); break;
+                case GroundBlob blob: Blobs.Add(blob); break;
+                case ParticleEffect particles: if (particles.IsPlaying) Particles.Add(particles); break;
+                case TextLabel3D label: if (label.Text.Length > 0) Labels.Add(label); break;
+                case CameraTarget target:
+                    if (CameraTarget == null || target.Priority > CameraTarget.Priority) CameraTarget = target;
+                    break;
+            }
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject);
+    }
+}

@@ -1,0 +1,260 @@
+using System.Numerics;
+using GymFloor.Desktop.Pictures;
+using GymFloor.Desktop.Fonts;
+using GymFloor.Engine.Rendering;
+using GymFloor.Engine.Scene;
+using GymFloor.Engine.UI;
+using Raylib_cs;
+using Material = GymFloor.Engine.Rendering.Material;
+using RColor = Raylib_cs.Color;
+using UIImage = GymFloor.Engine.UI.Image;
+using UIText = GymFloor.Engine.UI.Text;
+
+namespace GymFloor.Desktop.Drawing;
+
+/// <summary>
+/// Draws the interface over the world: every active widget of every canvas in drawing order, with
+/// the pictures, fills, texts, button states, canvas-group fades, scroll-view clipping and material
+/// shaders the engine describes. It reads the widgets and never changes them.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private readonly List<RectWidget> _order = new();
+    private readonly PictureLibrary _pictures;
+    private readonly TextDrawer _text;
+    private readonly MaterialShaders _shaders = new();
+    private readonly Dictionary<UIText, (string Source, float Size, float Width, string Wrapped)> _wrapped = new();
+    private bool _scissor;
+    private UIRect _clip;
+
+    public UiRenderer(PictureLibrary pictures, TextDrawer text)
+    {
+        _pictures = pictures;
+        _text = text;
+    }
+
+    public int Widgets => _order.Count;
+
+    public void Draw(World world)
+    {
+        _order.Clear();
+        world.UI.CollectDrawOrder(_order);
+        Rlgl.DrawRenderBatchActive();
+        // Pies and mirrored widgets wind either way; the interface is flat, so nothing needs culling.
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < _order.Count; i++)
+        {
+            var obj = _order[i].SceneObject;
+            var components = obj.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                switch (components[c])
+                {
+                    case UIImage image when image.IsVisible: Clip(image); DrawImage(image); break;
+                    case UIText text when text.IsVisible && text.Value.Length > 0: Clip(text); DrawText(text); break;
+                    case FixedJoystick stick when stick.IsActiveAndEnabled: NoClip(); DrawJoystick(stick); break;
+                }
+            }
+        }
+        NoClip();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        if (_wrapped.Count > 256) _wrapped.Clear();
+    }
+
+    private void Clip(Graphic g)
+    {
+        if (g.TryGetClipRect(out var clip)) SetClip(clip);
+        else NoClip();
+    }
+
+    private void SetClip(UIRect clip)
+    {
+        if (_scissor && clip == _clip) return;
+        if (_scissor) Raylib.EndScissorMode();
+        _scissor = true;
+        _clip = clip;
+        Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+    }
+
+    private void NoClip()
+    {
+        if (!_scissor) return;
+        Raylib.EndScissorMode();
+        _scissor = false;
+    }
+
+    private void DrawImage(UIImage image)
+    {
+        var widget = image.Widget;
+        if (!widget.TryGetScreenRect(out var screen) || screen.IsEmpty) return;
+        var colour = Lighting.ToRaylib(image.DrawColor);
+        var rect = ToRectangle(screen);
+        if (image.PreserveAspect && image.Sprite != null)
+        {
+            float side = MathF.Min(rect.Width, rect.Height);
+            rect = new Rectangle(rect.X + (rect.Width - side) / 2, rect.Y + (rect.Height - side) / 2, side, side);
+        }
+
+        if (image.Material is { } material && _shaders.TryGet(material, out var shader))
+        {
+            DrawWithShader(image, material, shader, rect, colour);
+            return;
+        }
+        switch (image.FillMethod)
+        {
+            case ImageFillMethod.Horizontal:
+            case ImageFillMethod.Vertical:
+                if (image.FillAmount <= 0) return;
+                DrawFilled(image, rect, ToRectangle(image.FilledScreenRect), colour);
+                return;
+            case ImageFillMethod.Radial360:
+                if (image.FillAmount <= 0) return;
+                image.GetRadialFill(out float start, out float sweep);
+                DrawPie(image.Sprite, rect, start, sweep, colour);
+                return;
+            default:
+                DrawPicture(image.Sprite, rect, colour);
+                return;
+        }
+    }
+
+    private void DrawPicture(string? sprite, Rectangle rect, RColor colour)
+    {
+        if (sprite == null) Raylib.DrawRectangleRec(rect, colour);
+        else _pictures.Draw(_pictures.Get(sprite), rect, colour);
+    }
+
+    /// <summary>A bar fill: nine-patch pictures shrink as a whole (round ends stay round), others are cropped.</summary>
+    private void DrawFilled(UIImage image, Rectangle full, Rectangle filled, RColor colour)
+    {
+        if (image.Sprite == null) { Raylib.DrawRectangleRec(filled, colour); return; }
+        var sprite = _pictures.Get(image.Sprite);
+        if (sprite.Border > 0) { _pictures.Draw(sprite, filled, colour); return; }
+        var s = sprite.Source;
+        float fx = (filled.X - full.X) / full.Width, fy = (filled.Y - full.Y) / full.Height;
+        var source = new Rectangle(s.X + s.Width * fx, s.Y + s.Height * fy, s.Width * filled.Width / full.Width, s.Height * filled.Height / full.Height);
+        Raylib.DrawTexturePro(_pictures.Texture, source, filled, Vector2.Zero, 0, colour);
+    }
+
+    /// <summary>
+    /// A radial fill: a fan from the centre out to the rectangle's edge, textured with the picture, from
+    /// <paramref name="startDegrees"/> sweeping <paramref name="sweepDegrees"/> (counter-clockwise positive, Y up).
+    /// </summary>
+    private void DrawPie(string? spriteName, Rectangle rect, float startDegrees, float sweepDegrees, RColor colour)
+    {
+        var source = spriteName == null ? _pictures.Get(PictureNames.White).Source : _pictures.Get(spriteName).Source;
+        var tex = _pictures.Texture;
+        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(sweepDegrees) / 6f));
+        Rlgl.CheckRenderBatchLimit(steps * 3);
+        // rlgl resets the texture when the drawing mode changes, so the texture comes after Begin.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        var previous = EdgePoint(rect, centre, startDegrees);
+        for (int i = 1; i <= steps; i++)
+        {
+            var next = EdgePoint(rect, centre, startDegrees + sweepDegrees * i / steps);
+            Vertex(centre, rect, source, tex);
+            Vertex(previous, rect, source, tex);
+            Vertex(next, rect, source, tex);
+            previous = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static Vector2 EdgePoint(Rectangle rect, Vector2 centre, float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
+        // Screen Y grows downward, the fill's angles count with Y up.
+        var dir = new Vector2(MathF.Cos(a), -MathF.Sin(a));
+        float reach = 1f / MathF.Max(MathF.Abs(dir.X), MathF.Abs(dir.Y));
+        return centre + dir * reach * new Vector2(rect.Width / 2, rect.Height / 2);
+    }
+
+    private static void Vertex(Vector2 p, Rectangle rect, Rectangle source, Texture2D tex)
+    {
+        float u = (source.X + (p.X - rect.X) / rect.Width * source.Width) / tex.Width;
+        float v = (source.Y + (p.Y - rect.Y) / rect.Height * source.Height) / tex.Height;
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void DrawWithShader(UIImage image, Material material, Shader shader, Rectangle rect, RColor colour)
+    {
+        var canvas = image.Widget.RootCanvas;
+        var origin = canvas?.CanvasToScreenPoint(Vector2.Zero) ?? Vector2.Zero;
+        float scale = canvas?.ScaleFactor ?? 1f;
+        var dpi = Raylib.GetWindowScaleDPI();
+        var originPixels = new Vector2(origin.X * dpi.X, Raylib.GetRenderHeight() - origin.Y * dpi.Y);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(shader);
+        _shaders.Apply(shader, material, originPixels, scale * dpi.Y);
+        DrawPicture(image.Sprite, rect, colour);
+        Raylib.EndShaderMode();
+    }
+
+    private void DrawText(UIText text)
+    {
+        var widget = text.Widget;
+        if (!widget.TryGetScreenRect(out var screen) || screen.IsEmpty) return;
+        var local = widget.Rect;
+        float scale = local.Height > 0 ? screen.Height / local.Height : widget.RootCanvas?.ScaleFactor ?? 1f;
+        float size = text.FontSize * scale;
+        if (size < 2) return;
+        string value = text.Value;
+        if (text.Wrap) value = Wrapped(text, size, screen.Width);
+        float spacing = text.LineSpacing > 0 ? text.LineSpacing : TextDrawer.DefaultLineSpacing;
+        var extent = _text.Measure(value, size, spacing);
+        var (align, vertical) = Split(text.Alignment);
+        float y = vertical switch
+        {
+            0 => screen.Y,
+            1 => screen.Y + (screen.Height - extent.Y) / 2,
+            _ => screen.Y + screen.Height - extent.Y,
+        };
+        _text.Draw(value, new Vector2(screen.X, y), size, Lighting.ToRaylib(text.DrawColor), align, screen.Width, spacing);
+    }
+
+    private string Wrapped(UIText text, float size, float width)
+    {
+        if (_wrapped.TryGetValue(text, out var cached) && ReferenceEquals(cached.Source, text.Value) && cached.Size == size && cached.Width == width)
+            return cached.Wrapped;
+        string wrapped = _text.Wrap(text.Value, size, width);
+        _wrapped[text] = (text.Value, size, width, wrapped);
+        return wrapped;
+    }
+
+    private static (TextAlign Horizontal, int Vertical) Split(TextAlignment a) => a switch
+    {
+        TextAlignment.UpperLeft => (TextAlign.Left, 0),
+        TextAlignment.UpperCenter => (TextAlign.Center, 0),
+        TextAlignment.UpperRight => (TextAlign.Right, 0),
+        TextAlignment.MiddleLeft => (TextAlign.Left, 1),
+        TextAlignment.MiddleRight => (TextAlign.Right, 1),
+        TextAlignment.LowerLeft => (TextAlign.Left, 2),
+        TextAlignment.LowerCenter => (TextAlign.Center, 2),
+        TextAlignment.LowerRight => (TextAlign.Right, 2),
+        _ => (TextAlign.Center, 1),
+    };
+
+    /// <summary>The stick's base and knob: faint where it rests, clear while held with the knob under the finger.</summary>
+    private void DrawJoystick(FixedJoystick stick)
+    {
+        float alpha = stick.IsHeld ? 1f : 0.45f * CanvasGroup.AlphaOf(stick.SceneObject);
+        float r = stick.BaseScreenRadius;
+        if (r <= 0) return;
+        var centre = stick.BaseScreenPosition;
+        var knob = stick.KnobScreenPosition;
+        var tint = new RColor((byte)255, (byte)255, (byte)255, (byte)(alpha * 255));
+        _pictures.Draw(_pictures.Get(PictureNames.JoystickBase), new Rectangle(centre.X - r, centre.Y - r, r * 2, r * 2), tint);
+        float k = r * 0.5f;
+        _pictures.Draw(_pictures.Get(PictureNames.JoystickKnob), new Rectangle(knob.X - k, knob.Y - k, k * 2, k * 2), tint);
+    }
+
+    private static Rectangle ToRectangle(UIRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    public void Dispose() => _shaders.Dispose();
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using GymFloor.Desktop.Pictures;
+using GymFloor.Desktop.Fonts;
+using GymFloor.Engine.Rendering;
+using GymFloor.Engine.Scene;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace GymFloor.Desktop.Drawing;
+
+/// <summary>
+/// Draws the 3D world from the scene graph: shapes, props, characters, shadows, confetti and the
+/// labels over them. It reads the scene and never changes it.
+/// </summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    public static readonly RColor Background = new(196, 222, 238, 255);
+
+    private readonly SceneCollector _scene = new();
+    private readonly ShapeBatch _shapes = new();
+    private readonly PropArt _props;
+    private readonly CharacterDrawer _characters = new();
+    private readonly PictureLibrary _pictures;
+    private readonly TextDrawer _text;
+
+    public WorldRenderer(PictureLibrary pictures, TextDrawer text)
+    {
+        _pictures = pictures;
+        _text = text;
+        _props = new PropArt(_shapes);
+    }
+
+    public CameraRig Camera { get; } = new();
+
+    public SceneCollector Scene => _scene;
+
+    public int ShapeVertices => _shapes.Vertices;
+
+    public void Draw(World world, float dt)
+    {
+        _scene.Collect(world);
+        var focus = _scene.CameraTarget?.Transform.Position ?? _scene.Player?.Transform.Position;
+        Camera.Follow(focus, _scene.CameraTarget, dt);
+
+        _shapes.BeginFrame();
+        _characters.BeginFrame();
+        Raylib.BeginMode3D(Camera.Camera);
+        foreach (var shape in _scene.Shapes)
+        {
+            var m = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
+            _shapes.Draw(shape.Shape, m, Lighting.ToVector(shape.Color), shape.Lit);
+        }
+        foreach (var prop in _scene.Props) _props.Draw(prop, prop.Transform.WorldMatrix);
+        Rlgl.DrawRenderBatchActive();
+        foreach (var character in _scene.Characters) _characters.Draw(character, character.Transform.WorldMatrix);
+        DrawBlobs();
+        DrawParticles();
+        Raylib.EndMode3D();
+        _characters.EndFrame();
+        DrawLabels();
+    }
+
+    private void DrawBlobs()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        var sprite = _pictures.Get(PictureNames.Shadow);
+        var tex = _pictures.Texture;
+        float u0 = sprite.Source.X / tex.Width, v0 = sprite.Source.Y / tex.Height;
+        float u1 = (sprite.Source.X + sprite.Source.Width) / tex.Width, v1 = (sprite.Source.Y + sprite.Source.Height) / tex.Height;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(tex.Id);
+        foreach (var character in _scene.Characters)
+        {
+            if (!character.GroundBlob || character.GetComponent<GroundBlob>() != null) continue;
+            var p = character.Transform.Position;
+            float r = 0.42f * character.Height * (1 + 0.35f * character.Fatness);
+            Blob(new Vector3(p.X, 0.012f, p.Z), r, 0.38f, u0, v0, u1, v1);
+        }
+        foreach (var blob in _scene.Blobs)
+        {
+            var p = blob.Transform.TransformPoint(blob.Offset);
+            Blob(new Vector3(p.X, blob.FloorHeight + 0.012f, p.Z), blob.Radius, blob.Opacity, u0, v0, u1, v1);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Blob(Vector3 c, float r, float opacity, float u0, float v0, float u1, float v1)
+    {
+        Rlgl.Color4ub(0, 0, 0, (byte)(Math.Clamp(opacity, 0, 1) * 255));
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(c.X - r, c.Y, c.Z + r);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(c.X + r, c.Y, c.Z + r);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(c.X + r, c.Y, c.Z - r);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(c.X - r, c.Y, c.Z - r);
+    }
+
+    private void DrawParticles()
+    {
+        if (_scene.Particles.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var effect in _scene.Particles)
+        {
+            float age = effect.Age;
+            var origin = effect.Transform.Position;
+            float half = effect.PieceSize * 0.5f;
+            float fade = Math.Clamp((effect.Lifetime - age) / 0.4f, 0, 1);
+            Rlgl.CheckRenderBatchLimit(effect.Count * 6);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (int i = 0; i < effect.Count; i++)
+            {
+                var p = origin + effect.PieceOffset(i, age, out float spin);
+                var c = Lighting.ToRaylib(effect.PieceColor(i));
+                // Each piece is a square tumbling about a tilted axis, so it flickers like paper.
+                var a = new Vector3(MathF.Cos(spin), 0.3f * MathF.Sin(spin * 0.7f), MathF.Sin(spin)) * half;
+                var b = new Vector3(-MathF.Sin(spin) * 0.4f, MathF.Cos(spin * 1.3f), 0.4f * MathF.Cos(spin)) * half;
+                Rlgl.Color4ub(c.R, c.G, c.B, (byte)(c.A * fade));
+                Corner(p - a - b); Corner(p + a - b); Corner(p + a + b);
+                Corner(p - a - b); Corner(p + a + b); Corner(p - a + b);
+            }
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Corner(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+
+    private void DrawLabels()
+    {
+        var up = Camera.ScreenUp;
+        foreach (var label in _scene.Labels)
+        {
+            var at = label.WorldPosition;
+            if (!Camera.TryWorldToScreen(at, out var centre) || !Camera.TryWorldToScreen(at + up * label.Size, out var top)) continue;
+            float size = Vector2.Distance(centre, top);
+            if (size < 4) continue;
+            var extent = _text.Measure(label.Text, size);
+            var origin = centre - extent * 0.5f;
+            var colour = Lighting.ToRaylib(label.Color);
+            if (label.Background.A > 0)
+            {
+                var pad = new Vector2(size * 0.35f, size * 0.18f);
+                var box = new Rectangle(origin - pad, extent + pad * 2);
+                Raylib.DrawRectangleRounded(box, 0.5f, 8, Lighting.ToRaylib(label.Background));
+            }
+            if (label.Outline)
+            {
+                var rim = new RColor((byte)25, (byte)25, (byte)35, colour.A);
+                float o = MathF.Max(1, size * 0.07f);
+                _text.Draw(label.Text, origin + new Vector2(-o, 0), size, rim);
+                _text.Draw(label.Text, origin + new Vector2(o, 0), size, rim);
+                _text.Draw(label.Text, origin + new Vector2(0, -o), size, rim);
+                _text.Draw(label.Text, origin + new Vector2(0, o), size, rim);
+            }
+            _text.Draw(label.Text, origin, size, colour);
+        }
+    }
+
+    public void Dispose() => _characters.Dispose();
+}

@@ -1,0 +1,8 @@
+namespace GymFloor.Desktop.Fonts;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

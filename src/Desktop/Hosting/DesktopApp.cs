@@ -1,0 +1,151 @@
+using System.Numerics;
+using GymFloor.Desktop.Audio;
+using GymFloor.Desktop.Drawing;
+using GymFloor.Desktop.Input;
+using GymFloor.Desktop.Pictures;
+using GymFloor.Desktop.Fonts;
+using GymFloor.Engine.Rendering;
+using GymFloor.Engine.Scene;
+using GymFloor.Engine.Services;
+using GymFloor.Engine.Storage;
+using Raylib_cs;
+
+namespace GymFloor.Desktop.Hosting;
+
+/// <summary>
+/// The desktop program: one window, one world, and a frame loop of input, world step and drawing.
+/// Tests drive it frame by frame with <see cref="RunFrame"/> and a scripted <see cref="Input"/>; raylib
+/// allows one window per process at a time and wants every call on the thread that opened it.
+/// </summary>
+public sealed class DesktopApp : IDisposable
+{
+    private readonly DesktopOptions _options;
+    private LogFileWriter? _logFile;
+    private RaylibAudioOutput? _audio;
+    private FontAtlas? _fonts;
+    private TextDrawer? _text;
+    private PictureLibrary? _pictures;
+    private WorldRenderer? _worldRenderer;
+    private UiRenderer? _uiRenderer;
+    private bool _open;
+    private bool _screenshotFailed;
+
+    public DesktopApp(DesktopOptions options)
+    {
+        _options = options;
+    }
+
+    public DesktopOptions Options => _options;
+
+    /// <summary>This run's log; every line also goes to standard output and "gymfloor.log".</summary>
+    public LogSink Log { get; private set; } = null!;
+
+    public World World { get; private set; } = null!;
+
+    public string DataFolder { get; private set; } = "";
+
+    /// <summary>Where each frame's keys and pointer come from; a test swaps in a <see cref="ScriptedInput"/>.</summary>
+    public IInputSource Input { get; set; } = new DeviceInput();
+
+    public int FramesRun { get; private set; }
+
+    public bool AudioReady => _audio?.Ready ?? false;
+
+    internal FontAtlas Fonts => _fonts!;
+
+    internal WorldRenderer WorldRenderer => _worldRenderer!;
+
+    internal UiRenderer UiRenderer => _uiRenderer!;
+
+    internal TextDrawer Text => _text!;
+
+    /// <summary>Opens the window, loads the generated pictures, fonts and sounds, and lets <paramref name="build"/> fill the world.</summary>
+    public void Start(Action<World, DesktopApp> build)
+    {
+        ProcessStatics.ResetAll();
+        Log = new LogSink();
+        Engine.Services.Log.Sink = Log;
+        DataFolder = Engine.Storage.DataFolder.Resolve(_options.DataDir);
+        _logFile = new LogFileWriter(Log, DataFolder);
+        RaylibLogBridge.Install();
+
+        GameWindow.Open(_options.Uncapped);
+        _open = true;
+        _audio = new RaylibAudioOutput();
+        World = new World(_options.Seed) { DataPath = DataFolder };
+        World.Audio = _audio;
+
+        var fontSources = FontLocator.Locate(_options.FontFile);
+        _fonts = FontAtlas.Build(TextCorpus.Snapshot(), fontSources);
+        _text = new TextDrawer(_fonts);
+        _pictures = PictureLibrary.Create();
+        _worldRenderer = new WorldRenderer(_pictures, _text);
+        _uiRenderer = new UiRenderer(_pictures, _text);
+        World.UI.Camera = _worldRenderer.Camera;
+        Engine.Services.Log.Info($"GymFloor desktop started: data folder {DataFolder}, {_fonts.GlyphCount} glyphs, {_pictures.Count} pictures, audio {(_audio.Ready ? "on" : "off")}.");
+
+        SetScreenInput();
+        build(World, this);
+    }
+
+    /// <summary>
+    /// Runs one frame: input, the world's step (by <paramref name="delta"/> seconds, or the measured
+    /// frame time), then drawing unless the window is minimised. False once the program should end.
+    /// </summary>
+    public bool RunFrame(float? delta = null)
+    {
+        if (!_open) return false;
+        RaylibLogBridge.Drain();
+        GameWindow.HandleShortcuts();
+        _fonts!.RebuildIfNeeded();
+        SetScreenInput();
+        Input.Fill(World.Input);
+        float dt = delta ?? Raylib.GetFrameTime();
+        World.Step(dt);
+        _audio!.Update();
+        FramesRun++;
+        bool last = _options.Frames is { } n && FramesRun >= n;
+
+        if (GameWindow.IsHidden && !last)
+        {
+            GameWindow.IdleWhileHidden();
+        }
+        else
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(WorldRenderer.Background);
+            _worldRenderer!.Draw(World, World.Clock.UnscaledDeltaTime);
+            _uiRenderer!.Draw(World);
+            if (last && _options.Screenshot != null && !ScreenCapture.Save(_options.Screenshot)) _screenshotFailed = true;
+            Raylib.EndDrawing();
+        }
+        return !last && !Raylib.WindowShouldClose();
+    }
+
+    /// <summary>Runs frames until the window closes or the frame count is reached; the exit code.</summary>
+    public int Run()
+    {
+        while (RunFrame()) { }
+        return _screenshotFailed ? 1 : 0;
+    }
+
+    public bool ScreenshotFailed => _screenshotFailed;
+
+    private void SetScreenInput() => World.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public void Dispose()
+    {
+        if (World != null)
+            foreach (var root in World.AllRoots().ToList()) World.DestroyImmediate(root);
+        _uiRenderer?.Dispose();
+        _worldRenderer?.Dispose();
+        _pictures?.Dispose();
+        _text?.Dispose();
+        _fonts?.Dispose();
+        _audio?.Dispose();
+        if (_open) Raylib.CloseWindow();
+        _open = false;
+        _logFile?.Dispose();
+        _logFile = null;
+    }
+}

@@ -1,0 +1,23 @@
+using GymFloor.Engine.Hosting;
+
+namespace GymFloor.Desktop.Hosting;
+
+/// <summary>
+/// The headless run of --simulate SECONDS: the game plays without a window at a fixed frame rate
+/// and the program exits when that much real time of play has passed.
+/// </summary>
+public static class SimulationMode
+{
+    public const float FrameSeconds = 1f / 30f;
+
+    public static int Run(DesktopOptions options)
+    {
+        using var host = new HeadlessHost(options.Seed, options.DataDir == null ? null : Engine.Storage.DataFolder.Resolve(options.DataDir));
+        using var log = new LogFileWriter(host.Log, host.DataPath);
+        GameLauncher.Start(host.World, options);
+        double seconds = options.SimulateSeconds ?? 0;
+        while (host.World.Clock.UnscaledTimeExact < seconds) host.Step(FrameSeconds);
+        host.Log.Write(Engine.Services.LogLevel.Info, $"Simulated {host.World.Clock.UnscaledTimeExact:0.0} s of play in {host.World.Clock.FrameCount} frames.");
+        return 0;
+    }
+}

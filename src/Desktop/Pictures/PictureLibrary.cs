@@ -1,0 +1,98 @@
+using System.Runtime.InteropServices;
+using GymFloor.Engine.Rendering;
+using GymFloor.Engine.Services;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace GymFloor.Desktop.Pictures;
+
+/// <summary>
+/// Every picture of the game, painted in code at start-up into one texture (one texture keeps the
+/// interface in few draw batches) and found by name.
+/// </summary>
+public sealed unsafe class PictureLibrary : IDisposable
+{
+    private const int Columns = 8;
+
+    // Panels and buttons keep their rounded corners when stretched.
+    private static readonly Dictionary<string, int> Borders = new()
+    {
+        [PictureNames.Panel] = 32,
+        [PictureNames.Button] = 32,
+    };
+
+    private readonly Dictionary<string, Sprite> _sprites = new();
+    private readonly HashSet<string> _reportedMissing = new();
+
+    private PictureLibrary(Texture2D texture) => Texture = texture;
+
+    public Texture2D Texture { get; }
+
+    public int Count => _sprites.Count;
+
+    public static PictureLibrary Create()
+    {
+        var names = IconArt.All.Keys.ToArray();
+        int cell = IconArt.Cell;
+        int rows = (names.Length + Columns - 1) / Columns;
+        int width = Columns * cell, height = rows * cell;
+        var pixels = new Color[width * height];
+        Parallel.For(0, names.Length, i =>
+        {
+            var painter = new Painter(cell, cell);
+            IconArt.All[names[i]](painter);
+            painter.CopyTo(pixels, width, i % Columns * cell, i / Columns * cell);
+        });
+
+        Texture2D texture;
+        fixed (Color* data = pixels)
+        {
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+
+        var library = new PictureLibrary(texture);
+        for (int i = 0; i < names.Length; i++)
+        {
+            var source = new Rectangle(i % Columns * cell, i / Columns * cell, cell, cell);
+            library._sprites[names[i]] = new Sprite(source, Borders.GetValueOrDefault(names[i]));
+        }
+        foreach (var name in PictureNames.All)
+            if (!library._sprites.ContainsKey(name))
+                Log.Error("Picture " + name + " has no painting.");
+        return library;
+    }
+
+    /// <summary>Finds a picture; an unknown name is logged once and drawn as a plain white square.</summary>
+    public Sprite Get(string? name)
+    {
+        if (name != null && _sprites.TryGetValue(name, out var sprite)) return sprite;
+        if (name != null && _reportedMissing.Add(name))
+            Log.Warning("Picture '" + name + "' does not exist; drawing a plain square.");
+        return _sprites[PictureNames.White];
+    }
+
+    public bool Has(string name) => _sprites.ContainsKey(name);
+
+    /// <summary>Draws a picture into <paramref name="dest"/>; nine-patch pictures keep their corners.</summary>
+    public void Draw(Sprite sprite, Rectangle dest, Color tint)
+    {
+        if (sprite.Border > 0)
+        {
+            // raylib narrows the corners itself when the box is smaller than two of them.
+            var info = new NPatchInfo
+            {
+                Source = sprite.Source,
+                Left = sprite.Border, Top = sprite.Border, Right = sprite.Border, Bottom = sprite.Border,
+                Layout = NPatchLayout.NinePatch,
+            };
+            Raylib.DrawTextureNPatch(Texture, info, dest, default, 0, tint);
+            return;
+        }
+        Raylib.DrawTexturePro(Texture, sprite.Source, dest, default, 0, tint);
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(Texture);
+}

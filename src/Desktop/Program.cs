@@ -1,0 +1,23 @@
+using GymFloor.Desktop.Demo;
+using GymFloor.Desktop.Hosting;
+
+namespace GymFloor.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = DesktopOptions.Parse(args, out string? error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.SimulateSeconds != null) return SimulationMode.Run(options);
+
+        using var app = new DesktopApp(options);
+        app.Start(options.Demo ? DemoScene.Build : (world, _) => GameLauncher.Start(world, options));
+        return app.Run();
+    }
+}
