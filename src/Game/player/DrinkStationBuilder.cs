@@ -36,7 +36,7 @@ public static class DrinkStationBuilder
 
         var ui = root.AddComponent<EquipmentUI>();
         ui.fill = CreateFillBar(root);
-        var iconObj = root.CreateChild("Icon", new Vector3(0f, 2.9f, 0f));
+        var iconObj = root.CreateChild("Icon", new Vector3(0f, 2.75f, 0f));
         ui.icon = iconObj.AddComponent<Image>();
         ui.icon.Sprite = PictureNames.Drink(s.DrinkKind);
 
@@ -46,14 +46,14 @@ public static class DrinkStationBuilder
         station.stackInterval = s.StackInterval;
         station.CurrentDrikNum = s.StartDrinks;
         station.equipmentUI = ui;
-        station.TxtTitle = CreateLabel(root, "Title", new Vector3(0f, 3.1f, 0f), 0.35f, Color.White);
-        station.TxtDrinkNum = CreateLabel(root, "Count", new Vector3(0f, 2.6f, 0f), 0.45f, Color.Yellow);
+        station.TxtTitle = CreateLabel(root, "Title", new Vector3(0f, 3.55f, 0f), 0.35f, Color.White);
+        station.TxtDrinkNum = CreateLabel(root, "Count", new Vector3(0f, 3.1f, 0f), 0.45f, Color.Yellow);
         return station;
     }
 
     private static Equipment CreateBottle(SceneObject root, DrinkStationSettings s)
     {
-        var obj = root.CreateChild("Bottle", new Vector3(0f, 1.2f, 0.6f));
+        var obj = root.CreateChild("Bottle", new Vector3(0f, 2.13f, 0f));
         var box = obj.AddComponent<BoxCollider>();
         box.Size = BottleSize;
         box.Center = new Vector3(0f, BottleSize.Y * 0.5f, 0f);
@@ -73,10 +73,10 @@ public static class DrinkStationBuilder
 
     private static Image CreateFillBar(SceneObject root)
     {
-        var obj = root.CreateChild("Fill", new Vector3(0f, 2.3f, 0f));
+        var obj = root.CreateChild("Fill", new Vector3(0f, 2.75f, 0f));
         var back = obj.CreateChild("Back");
         back.AddComponent<ShapeRenderer>().Set(ShapeKind.Box, Color.FromBytes(40, 40, 50), new Vector3(1.2f, 0.12f, 0.06f)).Lit = false;
-        var front = obj.CreateChild("Bar", new Vector3(0f, 0f, -0.02f));
+        var front = obj.CreateChild("Bar");
         var bar = front.AddComponent<ShapeRenderer>().Set(ShapeKind.Box, Color.Green, new Vector3(0f, 0.1f, 0.08f));
         bar.Lit = false;
         var image = obj.AddComponent<Image>();
