@@ -1,0 +1,201 @@
+using GymFloor.Engine.Scene;
+using GymFloor.Engine.Services;
+using GymFloor.Game.Gym;
+
+namespace GymFloor.Game.Core;
+
+/// <summary>
+/// Keeps which machines were bought: marks purchases, hands them to the customer director, rewrites the
+/// layout file, and on the first frame of a run restores the saved layout and starts the wallet.
+/// </summary>
+public class GameManager : Component
+{
+    private const string CurrencyKey = "Currency";
+
+    public static GameManager? instance;
+
+    public List<MachineState<MachineBase>> treadmills = new();
+    public List<MachineState<MachineBase>> kickBags = new();
+    public List<MachineState<MachineBase>> squatBarbell = new();
+    public List<MachineState<ZoneUpgrade>> zones = new();
+    public NPCDiirector? npcDirector;
+    public string fileName = "MachineData.vsav";
+
+    static GameManager()
+    {
+        ProcessStatics.Register(() => instance = null);
+    }
+
+    protected override void OnCreate()
+    {
+        Log.Info("物体名称：" + SceneObject.Name);
+        if (instance == null || !instance.IsAlive)
+        {
+            instance = this;
+            World.KeepAcrossLoads(SceneObject);
+        }
+        else
+        {
+            Destroy(this);
+            return;
+        }
+        npcDirector ??= World.FindObjectOfType<NPCDiirector>();
+    }
+
+    protected override void OnStart()
+    {
+        if (instance != this) return;
+        // A scene built in code may add the director after the manager.
+        npcDirector ??= World.FindObjectOfType<NPCDiirector>();
+        if (FileIO.FileExists(fileName)) LoadState();
+        SetCurrency();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void SaveMachinePurchase(MachineBase machineBase)
+    {
+        var list = ListOf(machineBase);
+        if (list == null) return;
+        foreach (var entry in list)
+        {
+            if (!ReferenceEquals(entry.machineBase, machineBase)) continue;
+            entry.activeInHierarchy = true;
+            entry.availableForPurchase = false;
+            entry.machineBase.Purchased(npcDirector!);
+            break;
+        }
+        SaveState();
+    }
+
+    private List<MachineState<MachineBase>>? ListOf(MachineBase machineBase)
+    {
+        var kind = machineBase.GetType();
+        if (kind == typeof(Treadmill)) return treadmills;
+        if (kind == typeof(KickBag)) return kickBags;
+        if (kind == typeof(BarbellLifts)) return squatBarbell;
+        return null;
+    }
+
+    /// <summary>Marks the zone entry whose spot is <paramref name="zone"/>; bought zones also come back through their unlock flags.</summary>
+    public void SaveZonePurchase(Transform zone)
+    {
+        foreach (var entry in zones)
+        {
+            if (entry.machineBase == null || !ReferenceEquals(entry.machineBase.Transform, zone)) continue;
+            entry.activeInHierarchy = true;
+            entry.availableForPurchase = false;
+            entry.machineBase.SceneObject.SetActive(true);
+            break;
+        }
+        SaveState();
+    }
+
+    public void SaveState()
+    {
+        FileIO.Save(new SaveData(treadmills, kickBags, squatBarbell, zones), fileName);
+    }
+
+    public void LoadState()
+    {
+        var record = FileIO.Load(fileName);
+        if (record == null) return;
+        ApplyMachines(record.treadmills, treadmills);
+        ApplyMachines(record.kickBags, kickBags);
+        ApplyMachines(record.squatBarbells, squatBarbell);
+        ApplyZones(record.others, zones);
+    }
+
+    private void ApplyMachines(List<MachineState<string>>? saved, List<MachineState<MachineBase>> live)
+    {
+        if (saved == null) return;
+        foreach (var s in saved)
+        {
+            if (s == null) continue;
+            foreach (var entry in live)
+            {
+                if (entry.id != s.id) continue;
+                entry.activeInHierarchy = s.activeInHierarchy;
+                entry.availableForPurchase = s.availableForPurchase;
+                if (s.activeInHierarchy) entry.machineBase?.Purchased(npcDirector!);
+            }
+        }
+    }
+
+    private static void ApplyZones(List<MachineState<string>>? saved, List<MachineState<ZoneUpgrade>> live)
+    {
+        if (saved == null) return;
+        foreach (var s in saved)
+        {
+            if (s == null) continue;
+            foreach (var entry in live)
+            {
+                if (entry.id != s.id) continue;
+                entry.activeInHierarchy = s.activeInHierarchy;
+                entry.availableForPurchase = s.availableForPurchase;
+                if (s.activeInHierarchy) entry.machineBase?.AvtivateZone();
+            }
+        }
+    }
+
+    public bool IsFirstLoad() => !World.Prefs.HasKey(CurrencyKey);
+
+    /// <summary>Stores the balance without flushing; the wallet calls this on every change.</summary>
+    public void SaveCurrency(int val) => World.Prefs.SetInt(CurrencyKey, val);
+
+    public int LoadCurrency() => World.Prefs.GetInt(CurrencyKey, 0);
+
+    public void SetCurrency()
+    {
+        var wallet = Economy.Economy.instance;
+        if (wallet == null)
+        {
+            Log.Error("GameManager: no wallet in the scene to start");
+            return;
+        }
+        wallet.Initialize(LoadCurrency(), IsFirstLoad());
+    }
+
+    public void RefreshMachinesList()
+    {
+        treadmills = new List<MachineState<MachineBase>>();
+        kickBags = new List<MachineState<MachineBase>>();
+        squatBarbell = new List<MachineState<MachineBase>>();
+        Collect<Treadmill>(treadmills);
+        Collect<KickBag>(kickBags);
+        Collect<BarbellLifts>(squatBarbell);
+    }
+
+    private void Collect<T>(List<MachineState<MachineBase>> list) where T : MachineBase
+    {
+        var found = World.FindObjectsOfType<T>(includeInactive: true);
+        for (int k = 0; k < found.Count; k++)
+        {
+            var m = found[k];
+            bool offered = m.buyingInterface != null && m.buyingInterface.SceneObject.ActiveSelf;
+            list.Add(new MachineState<MachineBase>(m, m.SceneObject.Name + k, m.SceneObject.ActiveInHierarchy, offered));
+        }
+    }
+
+    public void ClearMachinesList()
+    {
+        treadmills.Clear();
+        kickBags.Clear();
+        squatBarbell.Clear();
+    }
+
+    public void ClearData()
+    {
+        if (FileIO.FileExists(fileName)) FileIO.DeleteFile(fileName);
+    }
+
+    public void DeleteData()
+    {
+        Log.Info("删除数据");
+        ClearMachinesList();
+        FileIO.DeleteFile(fileName);
+    }
+}

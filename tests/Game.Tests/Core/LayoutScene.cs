@@ -1,0 +1,68 @@
+using GymFloor.Engine.Hosting;
+using GymFloor.Engine.Scene;
+using GymFloor.Game.Core;
+using GymFloor.Game.Gym;
+
+namespace GymFloor.Game.Tests.Core;
+
+/// <summary>
+/// A small gym for the saved layout: a director, machines with their purchase spots, zone spots and the
+/// manager holding the lists. The layout file lies beside the data folder, so it is removed here.
+/// </summary>
+internal sealed class LayoutScene : IDisposable
+{
+    public LayoutScene()
+    {
+        Host = new HeadlessHost();
+        Director = Host.World.CreateObject("NPCDirector").AddComponent<NPCDiirector>();
+    }
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public NPCDiirector Director { get; }
+    public GameManager Manager { get; private set; } = null!;
+
+    public string FilePath => Host.DataPath + "MachineData.vsav";
+
+    public T Machine<T>(string name, bool bought = false) where T : MachineBase, new()
+    {
+        var obj = World.CreateObject(name);
+        var machine = obj.AddComponent<T>();
+        var spot = World.CreateObject(name + " spot");
+        machine.buyingInterface = spot.Transform;
+        spot.SetActive(!bought);
+        obj.SetActive(bought);
+        return machine;
+    }
+
+    public GymFloor.Game.Economy.Economy Wallet() => World.CreateObject("Wallet").AddComponent<GymFloor.Game.Economy.Economy>();
+
+    public ZoneUpgrade Zone(string name)
+    {
+        var zoneRoot = World.CreateObject(name);
+        zoneRoot.SetActive(false);
+        var spot = World.CreateObject(name + " spot").AddComponent<ZoneUpgrade>();
+        spot.machine = zoneRoot;
+        return spot;
+    }
+
+    public static MachineState<MachineBase> Entry(MachineBase m, string id) =>
+        new(m, id, m.SceneObject.ActiveSelf, m.buyingInterface!.SceneObject.ActiveSelf);
+
+    /// <summary>Adds the manager (its creation hook runs now); its first frame runs at the next step.</summary>
+    public GameManager AddManager(Action<GameManager> fill)
+    {
+        var obj = World.CreateObject("GameManager");
+        Manager = obj.AddComponent<GameManager>();
+        fill(Manager);
+        return Manager;
+    }
+
+    public void Dispose()
+    {
+        string folder = Path.GetDirectoryName(FilePath)!;
+        string prefix = Path.GetFileName(FilePath);
+        Host.Dispose();
+        foreach (var f in Directory.GetFiles(folder, prefix + "*")) File.Delete(f);
+    }
+}
