@@ -119,6 +119,44 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void The_file_stores_the_record_by_member_names()
+    {
+        using var gym = new LayoutScene();
+        var data = new SaveData();
+        data.squatBarbells.Add(new MachineState<string>(null!, "Bar0", true, false));
+        FileIO.Save(data, "MachineData.vsav");
+
+        string json = MessagePack.MessagePackSerializer.ConvertToJson(File.ReadAllBytes(gym.FilePath));
+
+        foreach (var name in new[] { "treadmills", "kickBags", "squatBarbells", "others", "machineBase", "id", "activeInHierarchy", "availableForPurchase" })
+            Assert.Contains("\"" + name + "\"", json);
+        Assert.Equal("Bar0", FileIO.Load("MachineData.vsav")!.squatBarbells[0].id);
+    }
+
+    [Fact]
+    public void A_record_with_missing_lists_restores_what_it_has()
+    {
+        using var gym = new LayoutScene();
+        var t = gym.Machine<Treadmill>("T0");
+        var k = gym.Machine<KickBag>("K0");
+        var data = new SaveData { treadmills = null!, others = null! };
+        data.kickBags.Add(null!);
+        data.kickBags.Add(new MachineState<string>(null!, "Kick0", true, false));
+        FileIO.Save(data, "MachineData.vsav");
+        var manager = gym.AddManager(m =>
+        {
+            m.treadmills.Add(LayoutScene.Entry(t, "Treadmill0"));
+            m.kickBags.Add(LayoutScene.Entry(k, "Kick0"));
+        });
+
+        gym.Host.Step();
+
+        Assert.False(manager.treadmills[0].activeInHierarchy);
+        Assert.True(manager.kickBags[0].activeInHierarchy);
+        Assert.Equal(new MachineBase[] { k }, gym.Director.machineBases);
+    }
+
+    [Fact]
     public void A_first_run_starts_the_wallet_as_new_and_a_later_run_with_its_balance()
     {
         using (var first = new LayoutScene())
