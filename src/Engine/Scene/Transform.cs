@@ -8,13 +8,22 @@ namespace GymFloor.Engine.Scene;
 /// </summary>
 public sealed class Transform
 {
+    // The fields a tween touches every frame (flags, position, scale) are declared together so that
+    // they share a cache line; thousands of tweened transforms are a frame's biggest memory walk.
+    private bool _dirty = true;
+
+    /// <summary>Set when the object is destroyed; tweens check it without reaching the object.</summary>
+    internal bool Destroyed;
+
+    /// <summary>No parent: world and local values are the same.</summary>
+    internal bool IsRoot = true;
+
     private Vector3 _localPosition;
-    private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private Quaternion _localRotation = Quaternion.Identity;
     private Transform? _parent;
     private readonly List<Transform> _children = new();
     private Matrix4x4 _world = Matrix4x4.Identity;
-    private bool _dirty = true;
 
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
@@ -41,19 +50,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; if (!_dirty) MarkDirty(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value; MarkDirty(); }
+        set { _localRotation = value; if (!_dirty) MarkDirty(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; if (!_dirty) MarkDirty(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -172,6 +181,7 @@ public sealed class Transform
 
         _parent?._children.Remove(this);
         _parent = parent;
+        IsRoot = parent == null;
         parent?._children.Add(this);
 
         if (worldPositionStays)
@@ -231,6 +241,7 @@ public sealed class Transform
     internal void SetParentSilently(Transform parent)
     {
         _parent = parent;
+        IsRoot = false;
         parent._children.Add(this);
         _dirty = true;
     }
@@ -239,11 +250,14 @@ public sealed class Transform
     {
         _parent?._children.Remove(this);
         _parent = null;
+        IsRoot = true;
     }
 
+    // A dirty transform's descendants are always dirty too (cleaning one cleans its parents first),
+    // so a transform that is already dirty has nothing to pass on.
     private void MarkDirty()
     {
-        if (_dirty && _children.Count == 0) return;
+        if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }

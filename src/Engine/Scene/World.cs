@@ -193,6 +193,7 @@ public sealed partial class World
             else c.Destroyed = true;
         obj.SetActiveInHierarchyRaw(false);
         obj.IsDestroyed = true;
+        obj.Transform.Destroyed = true;
         obj.Scene?.RemoveRoot(obj);
         obj.Transform.DetachFromParentForDestroy();
         Physics.Forget(obj);

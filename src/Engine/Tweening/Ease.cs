@@ -1,7 +1,7 @@
 namespace GymFloor.Engine.Tweening;
 
 /// <summary>Easing curves. <see cref="Default"/> is the curve a tween gets when none is chosen.</summary>
-public enum Ease
+public enum Ease : byte
 {
     Default,
     Linear,

@@ -3,37 +3,22 @@ using GymFloor.Engine.Scene;
 
 namespace GymFloor.Engine.Tweening;
 
-/// <summary>One running tween. Pooled: callers hold a <see cref="TweenHandle"/>, never the tween itself.</summary>
-internal sealed class Tween
+/// <summary>
+/// The per-frame state of one tween, kept in one flat array so a frame walks memory in order.
+/// Vectors use X..Z, rotations X..W, plain values X.
+/// </summary>
+internal struct Tween
 {
-    public int Version;
-    public bool Active;
-    public TweenKind Kind;
     public Transform? Target;
-    public Vector3 From, To;
-    public Quaternion RotationFrom, RotationTo;
-    public float ValueFrom, ValueTo;
-    public Action<float>? OnValue;
-    public float Duration, Delay, Elapsed;
+    public Vector4 From;
+    public Vector4 To;
+    public float Elapsed;
+    public float Delay;
+    public float Duration;
+    public float InvDuration;
+    /// <summary>The handle id; -1 once the tween has ended and its id was freed.</summary>
+    public int Id;
+    public TweenKind Kind;
     public Ease Ease;
-    public bool IgnoreTimeScale;
-    public bool Started;
-    public bool CaptureFrom;
-    public Action? OnStart, OnComplete;
-    public object? Id;
-
-    public void Reset()
-    {
-        Active = false;
-        Target = null;
-        OnValue = null;
-        OnStart = null;
-        OnComplete = null;
-        Id = null;
-        Elapsed = Delay = 0;
-        Started = false;
-        IgnoreTimeScale = false;
-        Ease = Ease.Default;
-        CaptureFrom = true;
-    }
+    public TweenFlags Flags;
 }

@@ -1,68 +1,67 @@
-using GymFloor.Engine.Scene;
-
 namespace GymFloor.Engine.Tweening;
 
-/// <summary>A reference to a tween that stays safe after the tween has finished and been reused.</summary>
+/// <summary>A reference to a tween that stays safe after the tween has finished and its slot been reused.</summary>
 public readonly struct TweenHandle
 {
-    private readonly Tween? _tween;
+    private readonly TweenEngine? _engine;
     private readonly int _version;
 
-    internal TweenHandle(Tween tween)
+    internal TweenHandle(TweenEngine engine, int id, int version)
     {
-        _tween = tween;
-        _version = tween.Version;
+        _engine = engine;
+        Id = id;
+        _version = version;
     }
 
-    private Tween? Live => _tween != null && _tween.Version == _version && _tween.Active ? _tween : null;
+    internal int Id { get; }
+
+    private TweenEngine? Live => _engine != null && _engine.IsLive(Id, _version) ? _engine : null;
 
     /// <summary>True while the tween waits for its delay or runs.</summary>
     public bool IsActive => Live != null;
 
     public TweenHandle SetDelay(float seconds)
     {
-        if (Live is { } t) t.Delay = Math.Max(0, seconds);
+        if (Live is { } e) e.Item(Id).Delay = Math.Max(0, seconds);
         return this;
     }
 
     public TweenHandle SetEase(Ease ease)
     {
-        if (Live is { } t) t.Ease = ease;
+        if (Live is { } e) e.Item(Id).Ease = EaseTable.IsKnown(ease) ? ease : Ease.Default;
         return this;
     }
 
     /// <summary>Runs on real time, not slowed or stopped by the time scale.</summary>
     public TweenHandle SetIgnoreTimeScale(bool ignore = true)
     {
-        if (Live is { } t) t.IgnoreTimeScale = ignore;
+        if (Live is { } e)
+        {
+            ref var t = ref e.Item(Id);
+            t.Flags = ignore ? t.Flags | TweenFlags.IgnoreTimeScale : t.Flags & ~TweenFlags.IgnoreTimeScale;
+        }
         return this;
     }
 
     public TweenHandle OnStart(Action action)
     {
-        if (Live is { } t) t.OnStart += action;
+        Live?.AddOnStart(Id, action);
         return this;
     }
 
     /// <summary>Runs once when the tween reaches its end value. Not run when the tween is killed.</summary>
     public TweenHandle OnComplete(Action action)
     {
-        if (Live is { } t) t.OnComplete += action;
+        Live?.AddOnComplete(Id, action);
         return this;
     }
 
     public TweenHandle SetId(object id)
     {
-        if (Live is { } t) t.Id = id;
+        Live?.SetId(Id, id);
         return this;
     }
 
     /// <summary>Stops the tween where it is; with <paramref name="complete"/> it jumps to its end and completes.</summary>
-    public void Kill(bool complete = false)
-    {
-        var t = Live;
-        if (t == null) return;
-        if (complete) TweenEngine.Finish(t);
-        t.Active = false;
-    }
+    public void Kill(bool complete = false) => Live?.Kill(Id, complete);
 }

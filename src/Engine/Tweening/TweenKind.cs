@@ -1,6 +1,6 @@
 namespace GymFloor.Engine.Tweening;
 
-internal enum TweenKind
+internal enum TweenKind : byte
 {
     Position,
     LocalPosition,

@@ -1,0 +1,22 @@
+using GymFloor.Engine.Hosting;
+using GymFloor.Engine.Scene;
+
+namespace GymFloor.Bench.Scenarios;
+
+/// <summary>One measured situation: a world built once, then frames run in steady state.</summary>
+internal abstract class Scenario
+{
+    public abstract string Name { get; }
+
+    public abstract void Build(World world);
+
+    public virtual void Frame(HeadlessHost host, float delta) => host.Step(delta);
+
+    /// <summary>Fails loudly when the scenario did not do its work (so a fast figure cannot come from doing nothing).</summary>
+    public virtual void Check(World world) { }
+
+    protected static void Require(bool condition, string what)
+    {
+        if (!condition) throw new InvalidOperationException("Bench scenario went wrong: " + what);
+    }
+}

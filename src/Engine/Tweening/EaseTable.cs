@@ -1,0 +1,41 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace GymFloor.Engine.Tweening;
+
+/// <summary>
+/// Every easing curve sampled finely, so a frame full of tweens with mixed curves reads a table instead
+/// of jumping between formulas. Ends are exact; in between the error is far below a pixel.
+/// </summary>
+internal static class EaseTable
+{
+    private const int Steps = 1024;
+    private const int Stride = Steps + 1;
+
+    private static readonly float[] Samples = Build();
+
+    private static readonly int CurveCount = Samples.Length / Stride;
+
+    public static bool IsKnown(Ease ease) => (uint)ease < (uint)CurveCount;
+
+    private static float[] Build()
+    {
+        var curves = Enum.GetValues<Ease>();
+        var samples = new float[(curves.Max(e => (int)e) + 1) * Stride];
+        foreach (var ease in curves)
+            for (int i = 0; i <= Steps; i++)
+                samples[(int)ease * Stride + i] = Easing.Evaluate(ease, i / (float)Steps);
+        return samples;
+    }
+
+    /// <summary>The curve at <paramref name="progress"/>, which the caller keeps in [0, 1).</summary>
+    public static float Sample(Ease ease, float progress)
+    {
+        float x = progress * Steps;
+        // The plain conversion (no saturation checks); the clamp keeps any odd input inside the curve.
+        int i = Math.Clamp(float.ConvertToIntegerNative<int>(x), 0, Steps - 1);
+        // The index is in range by construction (ease is an enum member, i is clamped): skip the bounds checks.
+        ref float at = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Samples), (int)ease * Stride + i);
+        return at + (Unsafe.Add(ref at, 1) - at) * (x - i);
+    }
+}
