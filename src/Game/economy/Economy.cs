@@ -56,7 +56,7 @@ public sealed class Economy : Component, IClientEventListener
     {
         GameTool.AddCoins(value);
         UpdateTextUI();
-        WalletStore.SaveCurrency(currency);
+        GameManager.instance?.SaveCurrency(currency);
     }
 
     /// <summary>The purchase code's name for the same change; pass the amount to take as a negative number.</summary>

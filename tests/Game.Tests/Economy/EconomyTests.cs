@@ -36,6 +36,20 @@ public class EconomyTests
     }
 
     [Fact]
+    public void The_layout_keeper_starts_the_wallet_on_its_first_frame_and_keeps_saving_each_change()
+    {
+        var (host, wallet, counter) = Build();
+        using var _ = host;
+        host.World.CreateObject("GameManager").AddComponent<GameManager>();
+        host.Step();
+        Assert.Equal("400", counter.Value);
+        Assert.True(host.World.Prefs.HasKey("Currency"));
+        wallet.AddCurrency(12);
+        Assert.Equal(412, host.World.Prefs.GetInt("Currency", -1));
+        Assert.Equal("412", counter.Value);
+    }
+
+    [Fact]
     public void A_later_start_shows_the_stored_balance_whatever_it_is_given()
     {
         var (host, wallet, counter) = Build();
