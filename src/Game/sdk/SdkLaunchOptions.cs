@@ -41,6 +41,13 @@ public static class SdkLaunchOptions
         return true;
     }
 
+    /// <summary>Reads "--channel NAME" from launch arguments; without it the run keeps the placeholder adverts.</summary>
+    public static void ReadLaunchArguments(IReadOnlyList<string> args)
+    {
+        for (int i = 0; i + 1 < args.Count; i++)
+            if (args[i] == "--channel") UseChannel(args[i + 1]);
+    }
+
     public static bool TryParseChannel(string? name, out ChannelType channel)
     {
         channel = default;
