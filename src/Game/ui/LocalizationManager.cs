@@ -47,15 +47,23 @@ public sealed class LocalizationManager : Component
     public static void ReadLaunchArguments(IReadOnlyList<string> args)
     {
         for (int i = 0; i + 1 < args.Count; i++)
+            if (args[i] == "--lang") SetLaunchLanguage(args[i + 1]);
+    }
+
+    /// <summary>
+    /// Takes the launch language by its code, "zh" or "en"; null leaves the choice to the scene. Call it
+    /// after the world exists (a new run forgets it) and before the scene builds its service.
+    /// </summary>
+    public static void SetLaunchLanguage(string? code)
+    {
+        switch (code)
         {
-            if (args[i] != "--lang") continue;
-            switch (args[i + 1])
-            {
-                case "zh": LaunchIsChinese = true; break;
-                case "en": LaunchIsChinese = false; break;
-                default: Log.Warning("Unknown language '" + args[i + 1] + "'; use zh or en."); break;
-            }
+            case null: LaunchIsChinese = null; break;
+            case "zh": LaunchIsChinese = true; break;
+            case "en": LaunchIsChinese = false; break;
+            default: Log.Warning("Unknown language '" + code + "'; use zh or en."); break;
         }
+        if (LaunchIsChinese is { } chinese && Instance != null && Instance.IsAlive) Instance.isChinese = chinese;
     }
 
     protected override void OnCreate()

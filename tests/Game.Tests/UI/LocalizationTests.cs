@@ -136,6 +136,18 @@ public class LocalizationTests
         Assert.Equal(chinese, LocalizationManager.IsChinese);
     }
 
+    [Fact]
+    public void The_launch_language_set_by_its_code_reaches_a_service_that_already_exists()
+    {
+        using var host = new HeadlessHost();
+        LocalizationManager.Create(host.World, true);
+        LocalizationManager.SetLaunchLanguage("en");
+        Assert.False(LocalizationManager.IsChinese);
+        LocalizationManager.SetLaunchLanguage("xx");
+        Assert.False(LocalizationManager.IsChinese);
+        Assert.Equal(1, host.Log.CountStartingWith("Unknown language"));
+    }
+
     [Theory]
     [InlineData(true, true, false)]
     [InlineData(false, false, true)]
