@@ -1,0 +1,129 @@
+using System.Numerics;
+using GymFloor.Desktop.Demo;
+using GymFloor.Desktop.Hosting;
+using GymFloor.Desktop.Input;
+using GymFloor.Engine.Services;
+using GymFloor.Engine.UI;
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace GymFloor.Desktop.Tests.Window;
+
+/// <summary>The demo scene in a real window: it draws, a scripted click reaches its button, a scripted drag steers.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class DemoWindowTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private readonly DisplayFixture _display;
+    private readonly ITestOutputHelper _output;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "gymfloor-desktop-test-" + Guid.NewGuid().ToString("N"));
+
+    public DemoWindowTests(DisplayFixture display, ITestOutputHelper output)
+    {
+        _display = display;
+        _output = output;
+    }
+
+    private DesktopApp StartDemo(int? frames = null, string? screenshot = null)
+    {
+        if (!_display.Available) _output.WriteLine("Skipped: " + _display.SkipReason);
+        Skip.IfNot(_display.Available, _display.SkipReason);
+        var app = new DesktopApp(new DesktopOptions
+        {
+            Demo = true, Uncapped = true, Frames = frames, Screenshot = screenshot, DataDir = Path.Combine(_folder, "data"), Seed = 5,
+        });
+        app.Start(DemoScene.Build);
+        return app;
+    }
+
+    [SkippableFact]
+    public void Demo_runs_120_frames_without_errors_and_draws_a_varied_picture()
+    {
+        string shot = Path.Combine(_folder, "demo.png");
+        using (var app = StartDemo(120, shot))
+        {
+            int frames = 0;
+            while (app.RunFrame(Frame)) frames++;
+            Assert.Equal(120, app.FramesRun);
+            Assert.Empty(app.Log.OfLevel(LogLevel.Error));
+            Assert.False(app.ScreenshotFailed);
+            Assert.True(File.Exists(Path.Combine(app.DataFolder, LogFileWriter.FileName)));
+        }
+
+        Assert.True(File.Exists(shot));
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(1280, image.Width);
+            Assert.Equal(720, image.Height);
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (int y = 5; y < image.Height; y += 37)
+                for (int x = 5; x < image.Width; x += 41)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    colours.Add((c.R, c.G, c.B));
+                }
+            _output.WriteLine($"{colours.Count} distinct colours in the sampled grid");
+            Assert.True(colours.Count > 40, "the screenshot is nearly one colour: " + colours.Count + " colours");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [SkippableFact]
+    public void Scripted_clicks_on_the_demo_button_raise_its_count()
+    {
+        using var app = StartDemo();
+        for (int i = 0; i < 3; i++) app.RunFrame(Frame);
+        var counter = DemoScene.Counter!;
+        var centre = counter.GetComponent<RectWidget>()!.ScreenRect.Center;
+        var script = new ScriptedInput().Click(centre).Wait(2).Click(centre);
+        app.Input = script;
+        while (script.Pending > 0) app.RunFrame(Frame);
+        app.RunFrame(Frame);
+
+        Assert.Equal(2, counter.Count);
+        Assert.Equal(counter.Caption + "2", counter.Label!.Value);
+        Assert.Empty(app.Log.OfLevel(LogLevel.Error));
+    }
+
+    [SkippableFact]
+    public void A_scripted_drag_on_the_floor_moves_the_capsule_the_way_of_the_drag()
+    {
+        using var app = StartDemo();
+        for (int i = 0; i < 3; i++) app.RunFrame(Frame);
+        var capsule = DemoScene.Capsule!;
+        var before = capsule.Transform.Position;
+        // A drag to the right from the middle of the window, where no widget lies over the floor.
+        var script = new ScriptedInput().Drag(new Vector2(700, 330), new Vector2(820, 330), moveFrames: 10, holdFrames: 50);
+        app.Input = script;
+        bool held = false;
+        while (script.Pending > 0)
+        {
+            app.RunFrame(Frame);
+            held |= DemoScene.Stick!.IsHeld;
+        }
+        app.RunFrame(Frame);
+
+        var moved = capsule.Transform.Position - before;
+        Assert.True(held, "the stick never took the press");
+        Assert.True(moved.Length() > 1.5f, "the capsule moved only " + moved.Length());
+        // Screen-right seen from the demo camera (45 degrees round the vertical).
+        var screenRight = Vector3.Normalize(new Vector3(-1, 0, -1));
+        Assert.True(Vector3.Dot(Vector3.Normalize(moved), screenRight) > 0.95f, "moved " + moved);
+        Assert.False(DemoScene.Stick!.IsHeld);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
