@@ -29,7 +29,7 @@ internal sealed class BodyShape
     private static readonly Vector3[] TorsoFit =
     {
         new(-0.005f, 0f, 0f), new(-0.01f, -0.005f, 0f), new(-0.02f, -0.012f, -0.005f), new(0.01f, 0.01f, 0.01f),
-        new(0.06f, 0.035f, 0.02f), new(0.07f, 0.03f, 0.01f), new(0.015f, 0.01f, 0f),
+        new(0.08f, 0.04f, 0.025f), new(0.09f, 0.035f, 0.01f), new(0.015f, 0.01f, 0f),
     };
 
     private readonly RingWriter _writer = new(Segments);
@@ -167,6 +167,18 @@ internal sealed class BodyShape
             _writer.Ring(centre + headUp * (MathF.Sin(lat) * r * 1.08f), u, v, ring * widen, ring * 1.02f, colour);
         }
         _writer.Cap(centre + headUp * r * 1.1f, c.Hair);
+
+        // Two eyes, so that a body shows which way it faces.
+        var headForward = Vector3.TransformNormal(Vector3.UnitZ, nod);
+        var eye = new Vector4(0.12f, 0.1f, 0.12f, 1);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var at = centre + headForward * (r * 0.9f) + headSide * (side * r * 0.38f) + headUp * (r * 0.12f);
+            _writer.BeginTube();
+            _writer.Cap(at - headForward * 0.01f, eye);
+            _writer.Ring(at + headForward * 0.012f, headForward, headUp, r * 0.15f, eye);
+            _writer.Cap(at + headForward * 0.03f, eye);
+        }
     }
 
     private void Limb(Vector3 a, Vector3 b, Vector3 end, Vector3 side, float r0, float r1, float r2, Vector4 top, Vector4 skin)

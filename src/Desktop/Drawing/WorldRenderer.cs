@@ -64,10 +64,8 @@ internal sealed class WorldRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        var sprite = _pictures.Get(PictureNames.Shadow);
-        var tex = _pictures.Texture;
-        float u0 = sprite.Source.X / tex.Width, v0 = sprite.Source.Y / tex.Height;
-        float u1 = (sprite.Source.X + sprite.Source.Width) / tex.Width, v1 = (sprite.Source.Y + sprite.Source.Height) / tex.Height;
+        var tex = _pictures.ShadowTexture;
+        const float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(tex.Id);
         foreach (var character in _scene.Characters)

@@ -28,6 +28,9 @@ public sealed unsafe class PictureLibrary : IDisposable
 
     public Texture2D Texture { get; }
 
+    /// <summary>The soft floor shadow on a texture of its own: shrunk far, atlas neighbours would bleed into it.</summary>
+    public Texture2D ShadowTexture { get; private set; }
+
     public int Count => _sprites.Count;
 
     public static PictureLibrary Create()
@@ -53,7 +56,7 @@ public sealed unsafe class PictureLibrary : IDisposable
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
 
-        var library = new PictureLibrary(texture);
+        var library = new PictureLibrary(texture) { ShadowTexture = ShadowOnly() };
         for (int i = 0; i < names.Length; i++)
         {
             var source = new Rectangle(i % Columns * cell, i / Columns * cell, cell, cell);
@@ -63,6 +66,22 @@ public sealed unsafe class PictureLibrary : IDisposable
             if (!library._sprites.ContainsKey(name))
                 Log.Error("Picture " + name + " has no painting.");
         return library;
+    }
+
+    private static Texture2D ShadowOnly()
+    {
+        const int size = 64;
+        var painter = new Painter(size, size);
+        painter.Soft(Shapes2D.Circle(size / 2f, size / 2f, size * 0.1f), new Color(0, 0, 0, 255), size * 0.38f);
+        var pixels = new Color[size * size];
+        painter.CopyTo(pixels, size, 0, 0);
+        Texture2D texture;
+        fixed (Color* data = pixels)
+            texture = Raylib.LoadTextureFromImage(new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
 
     /// <summary>Finds a picture; an unknown name is logged once and drawn as a plain white square.</summary>
@@ -94,5 +113,9 @@ public sealed unsafe class PictureLibrary : IDisposable
         Raylib.DrawTexturePro(Texture, sprite.Source, dest, default, 0, tint);
     }
 
-    public void Dispose() => Raylib.UnloadTexture(Texture);
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(Texture);
+        Raylib.UnloadTexture(ShadowTexture);
+    }
 }
