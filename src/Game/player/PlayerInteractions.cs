@@ -161,7 +161,8 @@ public sealed class PlayerInteractions : Component, IClientEventListener
     {
         int removedCount = maxEquipReq - equipReq;
         ShowMaxText(false);
-        while (equipReq > 0)
+        // A machine sold or unloaded mid-way gets nothing more.
+        while (equipReq > 0 && machinePos.SceneObject.IsAlive)
         {
             int index = FindTopMatch(equipID);
             if (index < 0) break;
@@ -217,7 +218,8 @@ public sealed class PlayerInteractions : Component, IClientEventListener
                 yield return Wait.Seconds(SinkSeconds);
             }
         }
-        if (bottle.IsAlive && Stack.Remove(bottle))
+        // A bottle gone with its machine still leaves the list; one gone with a discard has left it already.
+        if (Stack.Remove(bottle) && bottle.IsAlive)
         {
             bottle.EnableRotation();
             TweenCurve.StartTween(bottle.Transform, machinePos, bottle.DisableRotation);

@@ -201,6 +201,26 @@ public class CarryStackTests
     }
 
     [Fact]
+    public void A_machine_destroyed_during_a_hand_over_takes_only_the_bottle_already_claimed()
+    {
+        using var f = new PlayerFixture(playerLevel: 2);
+        var a = f.Bottle("A", 1);
+        var b = f.Bottle("B", 2);
+        f.CarryAll(a, a, b, b);
+        var slot = f.MachineSlot(new Vector3(3, 0, 0));
+        int reduced = 0, met = 0;
+        f.Carrier.RequestEquip("A", 2, 2, slot, () => reduced++, () => met++);
+        f.World.Destroy(slot.SceneObject);
+        f.Run(1.5f);
+
+        Assert.Equal(1, reduced);
+        Assert.Equal(0, met);
+        Assert.Equal(new[] { "A", "B", "B" }, f.Carrier.stack!.Select(x => x.id));
+        Assert.All(f.Carrier.stack!, x => Assert.True(x.IsAlive));
+        Assert.Equal(0, f.Host.Log.Entries.Count(e => e.Level == LogLevel.Error));
+    }
+
+    [Fact]
     public void A_discard_during_a_pick_up_flight_skips_the_landing_bounce_and_the_next_bottle_starts_the_stack_again()
     {
         using var f = new PlayerFixture();
