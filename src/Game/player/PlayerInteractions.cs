@@ -98,7 +98,7 @@ public sealed class PlayerInteractions : Component, IClientEventListener
 
     public void AddToStack(Equipment stackObject)
     {
-        if (stackObject == null || stackBase == null) return;
+        if (stackObject == null || !stackObject.IsAlive || stackBase == null) return;
         var copyObj = Instantiate(stackObject.SceneObject, stackObject.Transform.Position, stackBase.Rotation, stackBase);
         copyObj.SetActive(true);
         var copy = copyObj.GetComponent<Equipment>();
