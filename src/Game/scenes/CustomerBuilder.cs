@@ -1,0 +1,78 @@
+using System.Numerics;
+using GymFloor.Engine.Animation;
+using GymFloor.Engine.Navigation;
+using GymFloor.Engine.Physics;
+using GymFloor.Engine.Rendering;
+using GymFloor.Engine.Scene;
+using GymFloor.Game.Gym;
+
+namespace GymFloor.Game.Scenes;
+
+/// <summary>Builds the templates the gym copies at run time: the customer and its cash pickup.</summary>
+internal static class CustomerBuilder
+{
+    public static Money CreateCash(World world, GymTuning.CashSpec spec)
+    {
+        var cash = world.CreateTemplate("Cash");
+        cash.AddComponent<PropRenderer>().Set(PropKind.CashNote, Color.FromBytes(90, 190, 90));
+        var sphere = cash.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = spec.PickupRadius;
+        sphere.Enabled = false;
+        var money = cash.AddComponent<Money>();
+        money.currencyValue = spec.TemplateValue;
+        return money;
+    }
+
+    public static SceneObject CreateCustomer(World world, GymTuning.CustomerSpec spec, Money cash)
+    {
+        var root = world.CreateTemplate("Customer");
+        root.Tag = "NPC";
+        root.AddComponent<RigidBody>().IsKinematic = true;
+        var body = root.AddComponent<SphereCollider>();
+        body.IsTrigger = true;
+        body.Radius = spec.Radius;
+        body.Center = new Vector3(0f, 0.9f, 0f);
+        root.AddComponent<NavAgent>().Speed = spec.WalkSpeed;
+
+        var model = root.CreateChild("Model");
+        var animator = model.AddComponent<Animator>();
+        animator.EventClips.Add(new AnimationEventClip("Kick", spec.KickPeriod, "Hit"));
+        var mesh = model.AddComponent<SkinnedMesh>();
+        // Everyone walks in at their fattest.
+        mesh.SetBlendShapeWeight(0, 100f);
+        model.AddComponent<CharacterModel>();
+        model.AddComponent<NPCAnimEvents>();
+
+        var drink = root.CreateChild("DrinkProp", new Vector3(0.28f, 1.35f, 0.25f));
+        drink.AddComponent<PropRenderer>().Set(PropKind.Bottle, Color.White);
+        drink.SetActive(false);
+        var barbell = root.CreateChild("BarbellProp", new Vector3(0f, 1.5f, 0f));
+        barbell.AddComponent<PropRenderer>().Set(PropKind.Barbell, Color.FromBytes(70, 70, 80));
+        barbell.SetActive(false);
+
+        var npc = root.AddComponent<NPCInteractions>();
+        npc.workoutTime = spec.WorkoutTime;
+        npc.maxBlendShape2 = spec.MaxBlendShape2;
+        npc.sMeshRenderer = mesh;
+        npc.drinkProp = drink;
+        npc.barbellProp = barbell;
+        root.AddComponent<NPCMovement>();
+        root.AddComponent<MoneyGenerator>().moneyPrefab = cash;
+        return root;
+    }
+
+    public static NPCType CreateType(GymTuning.CustomerTypeSpec spec, IReadOnlyDictionary<string, EquipmentData> drinks)
+    {
+        drinks.TryGetValue(spec.Drink, out var drink);
+        var shirt = spec.Shirt is { Length: >= 3 } s ? Color.FromBytes(s[0], s[1], s[2]) : Color.White;
+        return new NPCType
+        {
+            id = spec.Id,
+            equipRequired = drink,
+            equipCount = spec.Count,
+            moneyGenerated = spec.Pay,
+            associatedMaterial = new Material(spec.Id, shirt),
+        };
+    }
+}

@@ -1,0 +1,20 @@
+using GymFloor.Engine.Scene;
+using GymFloor.Game.Gym;
+using GymFloor.Game.Player;
+
+namespace GymFloor.Game.Scenes;
+
+/// <summary>What the gym scene was built with, for whoever drives or watches it (tests, the autoplayer).</summary>
+public sealed class GymLayout
+{
+    public required GymTuning Tuning { get; init; }
+    public required NPCDiirector Director { get; init; }
+    public required SceneObject Player { get; init; }
+    public required PlayerInteractions Carrier { get; init; }
+    public required PlayerMovement Movement { get; init; }
+
+    /// <summary>Every machine of the scene, bought or not, in tuning order.</summary>
+    public required IReadOnlyList<MachineBase> Machines { get; init; }
+    public required IReadOnlyList<EquipmentBase> DrinkStations { get; init; }
+    public required Transform RiggedStart { get; init; }
+}

@@ -1,0 +1,193 @@
+using System.Numerics;
+using GymFloor.Engine.Navigation;
+using GymFloor.Engine.Physics;
+using GymFloor.Engine.Rendering;
+using GymFloor.Engine.Scene;
+using GymFloor.Engine.UI;
+using GymFloor.Game.Core;
+using GymFloor.Game.Gym;
+using GymFloor.Game.Player;
+using Wallet = GymFloor.Game.Economy.Economy;
+
+namespace GymFloor.Game.Scenes;
+
+/// <summary>
+/// Builds the gym "Pellora r" in code from the tuning file: the room, the drink stations, the
+/// machines, the customer director with its customer types, the player, the wallet and the layout keeper.
+/// </summary>
+public static class GymScene
+{
+    public static void Build(World world, Scene scene) => Build(world, GymTuning.Load());
+
+    public static GymLayout Build(World world, GymTuning t)
+    {
+        PresetDrinkLevels(t);
+        RoomBuilder.Create(world, t);
+        CreateWallet(world);
+
+        var drinks = new Dictionary<string, EquipmentData>();
+        foreach (var d in t.Drinks) drinks[d.Id] = new EquipmentData { equipID = d.Id, icon = PictureNames.Drink(d.Kind) };
+        var stations = new List<EquipmentBase>();
+        foreach (var s in t.DrinkStations) stations.Add(DrinkStationBuilder.Create(world, StationSettings(t, s)));
+
+        var cash = CustomerBuilder.CreateCash(world, t.Cash);
+        var director = CreateDirector(world, t, drinks, cash);
+
+        var confetti = CreateConfetti(world);
+        var machines = new List<MachineBase>();
+        foreach (var spec in t.Machines)
+        {
+            var machine = MachineBuilder.Create(world, spec, t.MachineShape, confetti);
+            machines.Add(machine);
+            ApplyState(machine, spec.State, director);
+        }
+        RoomBuilder.BlockMachines(world, t);
+
+        var player = PlayerBuilder.Create(world, new PlayerSettings
+        {
+            Position = GymTuning.V(t.Player.Position),
+            FacingDegrees = t.Player.Facing,
+            Speed = t.Player.Speed,
+            MaxStackSize = t.Player.MaxStackSize,
+        });
+        var bounds = player.AddComponent<PlayerBounds>();
+        float gap = t.Floor.PlayerWallGap;
+        bounds.min = GymTuning.V2(t.Floor.Min) + new Vector2(gap);
+        bounds.max = GymTuning.V2(t.Floor.Max) - new Vector2(gap);
+
+        var rigged = world.CreateObject("RiggedStart").Transform;
+        rigged.Position = GymTuning.V(t.Director.Rigged);
+        rigged.Rotation = MathUtil.Euler(0f, t.Director.RiggedFacing, 0f);
+        var starter = world.CreateObject("FirstMoveStarter").AddComponent<FirstMoveStarter>();
+        starter.director = director;
+        starter.player = player.GetComponent<PlayerMovement>();
+        starter.riggedStart = rigged;
+
+        CreateLayoutKeeper(world, t, machines, director);
+        return new GymLayout
+        {
+            Tuning = t,
+            Director = director,
+            Player = player,
+            Carrier = player.GetComponent<PlayerInteractions>()!,
+            Movement = player.GetComponent<PlayerMovement>()!,
+            Machines = machines,
+            DrinkStations = stations,
+            RiggedStart = rigged,
+        };
+    }
+
+    /// <summary>Gives each drink station its starting level on a first run; bought levels are kept.</summary>
+    private static void PresetDrinkLevels(GymTuning t)
+    {
+        foreach (var s in t.DrinkStations)
+            if (GameTool.GetEquipmentTypeByIndex(s.Index) == 0) GameTool.SetEquipmentTypeByIndex(s.Index, s.PresetLevel);
+    }
+
+    private static DrinkStationSettings StationSettings(GymTuning t, GymTuning.DrinkStationSpec s)
+    {
+        int kind = t.Drinks.Find(d => d.Id == s.Drink)?.Kind ?? 0;
+        return new DrinkStationSettings
+        {
+            Index = s.Index,
+            DrinkId = s.Drink,
+            DrinkKind = kind,
+            Position = GymTuning.V(s.Position),
+            FacingDegrees = s.Facing,
+            StackInterval = s.StackInterval,
+            StartDrinks = s.StartDrinks,
+        };
+    }
+
+    private static void CreateWallet(World world)
+    {
+        var canvas = world.CreateObject("UiCanvas_Cash").AddComponent<Canvas>();
+        var counter = canvas.SceneObject.CreateChild("TxtCash");
+        counter.AddComponent<RectWidget>().Place(new Vector2(0f, 1f), new Vector2(130f, -50f), new Vector2(220f, 60f));
+        var text = counter.AddComponent<Text>();
+        text.FontSize = 40f;
+        text.Color = Color.Yellow;
+        var wallet = world.CreateObject("Economy").AddComponent<Wallet>();
+        if (wallet.IsAlive && Wallet.instance == wallet) wallet.currencyText = text;
+        wallet.UpdateTextUI();
+    }
+
+    private static NPCDiirector CreateDirector(World world, GymTuning t, Dictionary<string, EquipmentData> drinks, Money cash)
+    {
+        var d = t.Director;
+        var start = world.CreateObject("NpcStart").Transform;
+        start.Position = GymTuning.V(d.Start);
+        start.Rotation = MathUtil.Euler(0f, d.StartFacing, 0f);
+        var exit = world.CreateObject("NpcExit").Transform;
+        exit.Position = GymTuning.V(d.Exit);
+
+        var volume = world.CreateObject("GymExit");
+        volume.Transform.Position = GymTuning.V(d.ExitVolumeCenter);
+        var box = volume.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = GymTuning.V(d.ExitVolumeSize);
+        volume.AddComponent<ObjectDisabler>();
+
+        var director = world.CreateObject("NPCDiirector").AddComponent<NPCDiirector>();
+        director.npcPrefab = CustomerBuilder.CreateCustomer(world, t.Customer, cash);
+        director.npcStartPoint = start;
+        director.npcExitPoint = exit;
+        director.checkResolution = d.CheckResolution;
+        director.spawnTimeRange = GymTuning.V2(d.SpawnTimeRange);
+        foreach (var type in t.CustomerTypes) director.npcType.Add(CustomerBuilder.CreateType(type, drinks));
+        director.special_npcType = CustomerBuilder.CreateType(t.SpecialType, drinks);
+        return director;
+    }
+
+    private static SceneObject CreateConfetti(World world)
+    {
+        var confetti = world.CreateTemplate("Confetti");
+        var fx = confetti.AddComponent<ParticleEffect>();
+        fx.Count = 30;
+        fx.Lifetime = 1.2f;
+        fx.Speed = 3.5f;
+        fx.PlayOnStart = true;
+        fx.DestroyWhenDone = true;
+        return confetti;
+    }
+
+    private static void ApplyState(MachineBase machine, string state, NPCDiirector director)
+    {
+        var pad = machine.buyingInterface!.SceneObject;
+        switch (state)
+        {
+            case "Bought":
+                pad.SetActive(false);
+                director.machineBases.Add(machine);
+                break;
+            case "ForSale":
+                pad.SetActive(true);
+                machine.SceneObject.SetActive(false);
+                break;
+            default:
+                pad.SetActive(false);
+                machine.SceneObject.SetActive(false);
+                break;
+        }
+    }
+
+    /// <summary>The keeper of bought machines, told about every treadmill, kick bag and barbell rack by its tuning id.</summary>
+    private static void CreateLayoutKeeper(World world, GymTuning t, List<MachineBase> machines, NPCDiirector director)
+    {
+        var keeper = world.CreateObject("GameManager").AddComponent<GameManager>();
+        if (GameManager.instance != keeper) return;
+        keeper.npcDirector = director;
+        for (int i = 0; i < machines.Count; i++)
+        {
+            var m = machines[i];
+            var spec = t.Machines[i];
+            var entry = new MachineState<MachineBase>(m, spec.Id, spec.State == "Bought", spec.State == "ForSale");
+            switch (m)
+            {
+                case Treadmill: keeper.treadmills.Add(entry); break;
+                case KickBag: keeper.kickBags.Add(entry); break;
+                case BarbellLifts: keeper.squatBarbell.Add(entry); break;
+            }
+        }
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using GymFloor.Engine.Animation;
+using GymFloor.Engine.Physics;
+using GymFloor.Engine.Rendering;
+using GymFloor.Engine.Scene;
+using GymFloor.Engine.UI;
+using GymFloor.Game.Gym;
+using GymFloor.Game.Player;
+
+namespace GymFloor.Game.Scenes;
+
+/// <summary>Builds one workout machine: its model, trigger volume, walking points, bottle slot, requirement bubble and purchase pad.</summary>
+internal static class MachineBuilder
+{
+    private static readonly Color FrameColor = Color.FromBytes(60, 64, 76);
+    private static readonly Color ZoneColor = Color.FromBytes(255, 255, 255, 70);
+
+    public static MachineBase Create(World world, GymTuning.MachineSpec spec, GymTuning.MachineShapeSpec shape, SceneObject confetti)
+    {
+        var root = world.CreateObject(spec.Id);
+        root.Transform.Position = GymTuning.V(spec.Position);
+        root.Transform.Rotation = MathUtil.Euler(0f, spec.Facing, 0f);
+
+        var model = root.CreateChild("Model", GymTuning.V(spec.ModelOffset));
+        var prop = model.AddComponent<PropRenderer>();
+        MachineBase machine = spec.Kind switch
+        {
+            "KickBag" => root.AddComponent<KickBag>(),
+            "BarbellLifts" => root.AddComponent<BarbellLifts>(),
+            "YogaMat" => root.AddComponent<YogaMat>(),
+            _ => root.AddComponent<Treadmill>(),
+        };
+        machine.moneyGenerated = spec.Pay;
+        machine.entryPos = root.CreateChild("Entry", GymTuning.V(shape.EntryPos)).Transform;
+        machine.finalPos = root.CreateChild("Final", GymTuning.V(shape.FinalPos)).Transform;
+        machine.equipSlot = CreateSlot(root, GymTuning.V(shape.EquipSlot));
+        CreateTrigger(root, GymTuning.V(shape.TriggerCenter), GymTuning.V(shape.TriggerSize));
+        CreateBubble(root, machine, shape.BubbleHeight);
+        root.AddComponent<MachineFX>().confettiFX = confetti;
+
+        switch (machine)
+        {
+            case Treadmill treadmill: WireTreadmill(root, model, prop, treadmill); break;
+            case KickBag kickBag: WireKickBag(root, model, prop, kickBag); break;
+            case BarbellLifts barbell: WireBarbell(root, prop, barbell); break;
+            default: prop.Set(PropKind.YogaMat, Color.FromBytes(150, 90, 200)); break;
+        }
+
+        machine.buyingInterface = CreateBuyPad(world, spec).Transform;
+        return machine;
+    }
+
+    private static Transform CreateSlot(SceneObject root, Vector3 at)
+    {
+        // A small stand so the delivered bottles have something to stand on.
+        var stand = root.CreateChild("SlotStand", new Vector3(at.X, at.Y * 0.5f, at.Z));
+        stand.AddComponent<ShapeRenderer>().Set(ShapeKind.Box, Color.FromBytes(200, 200, 205), new Vector3(0.45f, at.Y, 0.45f));
+        return root.CreateChild("Slot", at).Transform;
+    }
+
+    private static void CreateTrigger(SceneObject root, Vector3 center, Vector3 size)
+    {
+        var trigger = root.CreateChild("Trigger");
+        var box = trigger.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = center;
+        box.Size = size;
+        trigger.AddComponent<MachineTrigger>();
+        var zone = trigger.AddComponent<ShapeRenderer>().Set(ShapeKind.Plane, ZoneColor,
+            new Vector3(size.X, 1f, size.Z), new Vector3(center.X, 0.015f, center.Z));
+        zone.Lit = false;
+    }
+
+    private static void CreateBubble(SceneObject root, MachineBase machine, float height)
+    {
+        var bubble = root.CreateChild("Bubble", new Vector3(0f, height, 0f));
+        bubble.AddComponent<ShapeRenderer>().Set(ShapeKind.Sphere, Color.White, new Vector3(0.8f, 0.8f, 0.1f)).Lit = false;
+
+        var icon = bubble.CreateChild("Icon", new Vector3(-0.12f, -0.1f, 0f));
+        machine.reqIcon = icon.AddComponent<Image>();
+        var bottle = icon.AddComponent<PropRenderer>().Set(PropKind.Bottle, Color.White);
+        var mirror = icon.AddComponent<DrinkIconMirror>();
+        mirror.source = machine.reqIcon;
+        mirror.bottle = bottle;
+
+        var count = bubble.CreateChild("Count", new Vector3(0.2f, 0.05f, 0f));
+        machine.reqText = count.AddComponent<Text>();
+        var label = count.AddComponent<TextLabel3D>();
+        label.Size = 0.35f;
+        label.Color = Color.FromBytes(40, 40, 50);
+        label.Outline = false;
+        var text = count.AddComponent<WorldTextLabel>();
+        text.source = machine.reqText;
+        text.label = label;
+        bubble.SetActive(false);
+    }
+
+    private static void WireTreadmill(SceneObject root, SceneObject model, PropRenderer prop, Treadmill treadmill)
+    {
+        prop.Set(PropKind.Treadmill, FrameColor);
+        // The console faces the customer standing on the belt.
+        model.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
+        var belt = root.AddComponent<TreadmillBelt>();
+        belt.prop = prop;
+        treadmill.StartTreadmill.Bind(belt, b => b.Run());
+        treadmill.StopTreadmill.Bind(belt, b => b.Stop());
+    }
+
+    private static void WireKickBag(SceneObject root, SceneObject model, PropRenderer prop, KickBag kickBag)
+    {
+        prop.Set(PropKind.PunchingBag, Color.FromBytes(200, 50, 50));
+        var mount = model.CreateChild("BagMount", new Vector3(0f, 2.5f, 0f));
+        var swing = mount.CreateChild("BagSwing").Transform;
+        swing.Rotation = MathUtil.Euler(-90f, 0f, 0f);
+        var sequencer = root.AddComponent<PunchingBagSequencer>();
+        sequencer.bagTransform = swing;
+        kickBag.StartKickBag.Bind(sequencer, s => s.leftTweenBag());
+        var mirror = root.AddComponent<SwingMirror>();
+        mirror.source = swing;
+        mirror.prop = prop;
+    }
+
+    private static void WireBarbell(SceneObject root, PropRenderer prop, BarbellLifts barbell)
+    {
+        prop.Set(PropKind.SquatRack, FrameColor);
+        var floorBar = root.CreateChild("FloorBar", new Vector3(0f, 0f, -0.9f));
+        floorBar.AddComponent<PropRenderer>().Set(PropKind.Barbell, Color.FromBytes(70, 70, 80));
+        var bars = root.AddComponent<BarsSeq>();
+        bars.LiftGround = floorBar.Transform;
+        bars.anim = root.AddComponent<Animator>();
+        barbell.StartLifting.Bind(bars, b => b.StartLifting());
+        barbell.StopLifting.Bind(bars, b => b.StopLifting());
+    }
+
+    private static SceneObject CreateBuyPad(World world, GymTuning.MachineSpec spec)
+    {
+        var pad = world.CreateObject("BuyPad_" + spec.Id);
+        pad.Transform.Position = GymTuning.V(spec.Position);
+        pad.AddComponent<PropRenderer>().Set(PropKind.FloorRing, Color.FromBytes(255, 200, 40));
+        var label = pad.AddComponent<TextLabel3D>();
+        label.Text = "$" + spec.Price;
+        label.Size = 0.5f;
+        label.Color = Color.Yellow;
+        label.Offset = new Vector3(0f, 0.8f, 0f);
+        return pad;
+    }
+}
