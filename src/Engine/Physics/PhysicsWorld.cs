@@ -11,7 +11,7 @@ public sealed class PhysicsWorld
 {
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
-    private readonly List<Collider> _bodies = new();
+    private readonly List<Collider> _snapshot = new();
     private HashSet<long> _contacts = new();
     private HashSet<long> _next = new();
     private readonly Dictionary<long, (Collider A, Collider B)> _pairs = new();
@@ -34,7 +34,6 @@ public sealed class PhysicsWorld
     internal void Unregister(Collider c)
     {
         _colliders.Remove(c);
-        _bodies.Remove(c);
         _dropped.Clear();
         foreach (var (key, pair) in _pairs)
             if (pair.A == c || pair.B == c) _dropped.Add(key);
@@ -49,44 +48,40 @@ public sealed class PhysicsWorld
 
     internal void Step()
     {
-        // Only pairs with a rigid body on one side can report, so walk the bodies against everything.
-        _bodies.Clear();
+        // Work on a snapshot: trigger handlers may enable, disable or add colliders mid-step.
+        _snapshot.Clear();
         _bounds.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            var body = c.AttachedRigidBody;
             c.WorldBounds(out var min, out var max);
-            _bounds.Add((min, max, body));
-            if (body != null) _bodies.Add(c);
+            _snapshot.Add(c);
+            _bounds.Add((min, max, c.AttachedRigidBody));
         }
 
         _next.Clear();
-        int n = _colliders.Count;
-        for (int i = 0; i < _bodies.Count; i++)
+        int n = _snapshot.Count;
+        // Only pairs with a rigid body on one side can report, so walk the bodies against everything.
+        for (int i = 0; i < n; i++)
         {
-            var a = _bodies[i];
-            if (!IsLive(a)) continue;
-            int ai = _colliders.IndexOf(a);
-            if (ai < 0) continue;
-            var (amin, amax, abody) = _bounds[ai];
-            for (int j = 0; j < n && j < _colliders.Count; j++)
+            var (amin, amax, abody) = _bounds[i];
+            if (abody == null) continue;
+            var a = _snapshot[i];
+            for (int j = 0; j < n; j++)
             {
-                var b = _colliders[j];
-                if (a == b || !IsLive(b)) continue;
-                if (!a.IsTrigger && !b.IsTrigger) continue;
+                if (i == j) continue;
                 var (bmin, bmax, bbody) = _bounds[j];
                 if (abody == bbody) continue;
                 if (amin.X > bmax.X || amax.X < bmin.X || amin.Y > bmax.Y || amax.Y < bmin.Y || amin.Z > bmax.Z || amax.Z < bmin.Z) continue;
-                if (!a.Overlaps(b)) continue;
+                var b = _snapshot[j];
+                if (!a.IsTrigger && !b.IsTrigger) continue;
+                if (!IsLive(a) || !IsLive(b) || !a.Overlaps(b)) continue;
                 long key = Key(a, b);
                 if (!_next.Add(key)) continue;
-                if (!_contacts.Contains(key))
+                if (_contacts.Add(key))
                 {
                     _pairs[key] = (a, b);
-                    _contacts.Add(key);
                     Notify(a, b, true);
-                    if (!IsLive(a) || !IsLive(b)) { _next.Remove(key); }
                 }
             }
         }
@@ -100,6 +95,7 @@ public sealed class PhysicsWorld
                 Notify(pair.A, pair.B, false);
         }
         _ended.Clear();
+        _snapshot.Clear();
     }
 
     private static bool IsLive(Collider c) => c.IsActiveAndEnabled;

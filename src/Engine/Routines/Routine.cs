@@ -27,4 +27,7 @@ public sealed class Routine
     internal CustomWait? Custom;
     internal Routine? Awaited;
     internal int LastStepFrame = -1;
+
+    /// <summary>Where the scheduler keeps this routine (-1 once it has ended).</summary>
+    internal int Slot = -1;
 }

@@ -31,7 +31,7 @@ public sealed class RoutineScheduler
             r.IsRunning = false;
             return r;
         }
-        _active.Add(r);
+        Add(r);
         Step(r);
         return r;
     }
@@ -44,7 +44,14 @@ public sealed class RoutineScheduler
             ResumeAt = _clock.TimeExact + seconds,
             LastStepFrame = _clock.FrameCount,
         };
+        Add(r);
+    }
+
+    private void Add(Routine r)
+    {
+        r.Slot = _active.Count;
         _active.Add(r);
+        r.Owner.RoutineCount++;
     }
 
     internal void Stop(Routine r)
@@ -59,12 +66,16 @@ public sealed class RoutineScheduler
         r.Stack.Clear();
         r.Custom = null;
         r.Awaited = null;
-        int i = _active.IndexOf(r);
-        if (i >= 0) { _active[i] = null; _holes++; }
+        if (r.Slot < 0) return;
+        _active[r.Slot] = null;
+        r.Slot = -1;
+        _holes++;
+        r.Owner.RoutineCount--;
     }
 
     internal void StopAllOf(Component owner)
     {
+        if (owner.RoutineCount == 0) return;
         for (int i = 0; i < _active.Count; i++)
         {
             var r = _active[i];
@@ -75,6 +86,7 @@ public sealed class RoutineScheduler
     /// <summary>Stops the routines (not the delayed calls) of a component whose object went inactive.</summary>
     internal void StopRoutinesOf(Component owner)
     {
+        if (owner.RoutineCount == 0) return;
         for (int i = 0; i < _active.Count; i++)
         {
             var r = _active[i];
@@ -84,6 +96,7 @@ public sealed class RoutineScheduler
 
     internal void CancelInvokes(Component owner)
     {
+        if (owner.RoutineCount == 0) return;
         for (int i = 0; i < _active.Count; i++)
         {
             var r = _active[i];
@@ -93,6 +106,7 @@ public sealed class RoutineScheduler
 
     internal bool HasInvokes(Component owner)
     {
+        if (owner.RoutineCount == 0) return false;
         foreach (var r in _active)
             if (r != null && r.Owner == owner && r.Invoke != null) return true;
         return false;
@@ -118,11 +132,21 @@ public sealed class RoutineScheduler
             }
             Step(r);
         }
-        if (_holes > 32 && _holes * 2 > _active.Count)
+        if (_holes > 32 && _holes * 2 > _active.Count) Compact();
+    }
+
+    private void Compact()
+    {
+        int write = 0;
+        for (int i = 0; i < _active.Count; i++)
         {
-            _active.RemoveAll(x => x == null);
-            _holes = 0;
+            var r = _active[i];
+            if (r == null) continue;
+            r.Slot = write;
+            _active[write++] = r;
         }
+        _active.RemoveRange(write, _active.Count - write);
+        _holes = 0;
     }
 
     private bool IsOver(Routine r)

@@ -21,6 +21,9 @@ public abstract class Component
     internal bool Destroyed;
     internal bool QueuedForStart;
 
+    /// <summary>Routines and delayed calls of this component still waiting in the scheduler.</summary>
+    internal int RoutineCount;
+
     public SceneObject SceneObject { get; internal set; } = null!;
 
     public Transform Transform => SceneObject.Transform;
@@ -70,6 +73,7 @@ public abstract class Component
     internal void ResetForClone()
     {
         Created = Started = EnabledCalled = Destroyed = QueuedForStart = false;
+        RoutineCount = 0;
     }
 
     /// <summary>Called on a fresh copy after its fields were copied, to give it state of its own where sharing would be wrong.</summary>

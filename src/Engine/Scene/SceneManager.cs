@@ -99,8 +99,10 @@ public sealed class SceneManager
     {
         foreach (var scene in _loaded)
         {
-            foreach (var root in scene.Roots.ToArray())
-                _world.DestroyImmediate(root);
+            // Destruction hooks may create objects in the scene being unloaded; those go as well.
+            for (int guard = 0; scene.Roots.Count > 0 && guard < 8; guard++)
+                foreach (var root in scene.Roots.ToArray())
+                    _world.DestroyImmediate(root);
             scene.IsLoaded = false;
         }
         _loaded.Clear();

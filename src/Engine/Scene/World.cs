@@ -16,6 +16,8 @@ public sealed partial class World
     private readonly List<Component> _componentDestroys = new();
     private float _fixedAccumulator;
 
+    private const int MaxFixedStepsPerFrame = 64;
+
     public World(int seed = 1)
     {
         Clock = new Clock();
@@ -95,9 +97,12 @@ public sealed partial class World
 
         _fixedAccumulator += Clock.DeltaTime;
         float step = Clock.FixedDeltaTime;
-        int guard = 0;
-        while (_fixedAccumulator + 1e-6f >= step && guard++ < 20)
+        int steps = 0;
+        while (step > 0 && _fixedAccumulator + 1e-6f >= step)
         {
+            // A frame that owes more physics steps than this drops the rest, so a slow frame
+            // cannot make the next one slower still.
+            if (++steps > MaxFixedStepsPerFrame) { _fixedAccumulator = 0; break; }
             _fixedAccumulator -= step;
             Clock.AdvanceFixed();
             Lifecycle.RunFixedUpdates();

@@ -77,4 +77,106 @@ public class LifecycleTests
         host.Step(0.1f);
         Assert.True(obj.IsDestroyed);
     }
+
+    [Fact]
+    public void Fixed_steps_follow_game_time_between_the_first_frame_and_the_every_frame_hooks()
+    {
+        using var host = new HeadlessHost();
+        var r = host.World.CreateObject("a").AddComponent<Recorder>();
+        host.Step(0.05f);
+        Assert.Equal(new[] { "create", "enable", "start", "fixed", "fixed", "update", "late" }, r.Calls);
+        r.Calls.Clear();
+        host.Step(0.01f);
+        Assert.Equal(new[] { "fixed", "update", "late" }, r.Calls);
+        r.Calls.Clear();
+        host.TimeScale = 0;
+        host.Step(0.05f);
+        Assert.Equal(new[] { "update", "late" }, r.Calls);
+    }
+
+    [Fact]
+    public void A_very_long_frame_runs_a_bounded_number_of_fixed_steps_and_the_next_frame_is_normal()
+    {
+        using var host = new HeadlessHost();
+        var r = host.World.CreateObject("a").AddComponent<Recorder>();
+        host.TimeScale = 20;
+        host.Step(1f / 3f);
+        Assert.Equal(64, r.Calls.Count(c => c == "fixed"));
+        r.Calls.Clear();
+        host.TimeScale = 1;
+        host.Step(0.02f);
+        Assert.Equal(1, r.Calls.Count(c => c == "fixed"));
+    }
+
+    [Fact]
+    public void An_object_made_inactive_wakes_its_components_only_when_activated()
+    {
+        using var host = new HeadlessHost();
+        var parent = host.World.CreateObject("p");
+        parent.SetActive(false);
+        var r = parent.CreateChild("c").AddComponent<Recorder>();
+        host.Step(0.005f);
+        Assert.Empty(r.Calls);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "create", "enable" }, r.Calls);
+        host.Step(0.005f);
+        Assert.Equal(new[] { "create", "enable", "start", "update", "late" }, r.Calls);
+    }
+
+    [Fact]
+    public void A_disabled_component_gets_no_frames_and_starts_on_the_frame_after_it_is_enabled()
+    {
+        using var host = new HeadlessHost();
+        var obj = host.World.CreateObject("a");
+        var r = obj.AddComponent<Recorder>();
+        r.Enabled = false;
+        host.Step(0.005f);
+        Assert.Equal(new[] { "create", "enable", "disable" }, r.Calls);
+        r.Calls.Clear();
+        r.Enabled = true;
+        Assert.Equal(new[] { "enable" }, r.Calls);
+        host.Step(0.005f);
+        Assert.Equal(new[] { "enable", "start", "update", "late" }, r.Calls);
+    }
+
+    [Fact]
+    public void Destroying_a_component_or_an_inactive_object_runs_the_destruction_hook_at_the_end_of_the_frame()
+    {
+        using var host = new HeadlessHost();
+        var a = host.World.CreateObject("a");
+        var ra = a.AddComponent<Recorder>();
+        var b = host.World.CreateObject("b");
+        var rb = b.AddComponent<Recorder>();
+        host.Step(0.005f);
+        ra.Calls.Clear();
+        rb.Calls.Clear();
+        b.SetActive(false);
+        Component.Destroy(ra);
+        Component.Destroy(b);
+        Assert.NotNull(a.GetComponent<Recorder>());
+        host.Step(0.005f);
+        Assert.Equal(new[] { "update", "late", "disable", "destroy" }, ra.Calls);
+        Assert.Equal(new[] { "disable", "destroy" }, rb.Calls);
+        Assert.Null(a.GetComponent<Recorder>());
+        Assert.False(a.IsDestroyed);
+        Assert.True(b.IsDestroyed);
+    }
+
+    [Fact]
+    public void Destroying_a_parent_destroys_its_children_and_a_delay_counts_in_game_time_only()
+    {
+        using var host = new HeadlessHost();
+        var parent = host.World.CreateObject("p");
+        var child = parent.CreateChild("c").AddComponent<Recorder>();
+        host.World.Destroy(parent, 0.1f);
+        host.TimeScale = 0;
+        host.Run(1f, 0.05f);
+        Assert.False(parent.IsDestroyed);
+        host.TimeScale = 1;
+        host.Run(0.1f, 0.05f);
+        Assert.True(parent.IsDestroyed);
+        Assert.True(child.SceneObject.IsDestroyed);
+        Assert.Equal("destroy", child.Calls[^1]);
+        Assert.Null(host.World.Find("c"));
+    }
 }

@@ -1,0 +1,107 @@
+using GymFloor.Engine.Hosting;
+using GymFloor.Engine.Scene;
+
+namespace GymFloor.Engine.Tests.Scene;
+
+public class SceneLoadTests
+{
+    private sealed class Counter : Component
+    {
+        public int Destroys;
+        protected internal override void OnDestroy() => Destroys++;
+    }
+
+    private static (HeadlessHost Host, int Launch, int Gym) TwoScenes()
+    {
+        var host = new HeadlessHost();
+        int launch = host.World.Scenes.Register("Launch", (w, _) => w.CreateObject("Splash").AddComponent<Counter>());
+        int gym = host.World.Scenes.Register("Gym", (w, _) => w.CreateObject("Floor").AddComponent<Counter>());
+        host.World.Scenes.LoadScene(launch);
+        return (host, launch, gym);
+    }
+
+    [Fact]
+    public void Loading_by_index_during_a_frame_switches_at_its_end_keeping_only_the_kept_objects()
+    {
+        var (host, _, gym) = TwoScenes();
+        using var _h = host;
+        var world = host.World;
+        var splash = world.Find("Splash")!.GetComponent<Counter>()!;
+        var kept = world.CreateObject("Services").AddComponent<Counter>();
+        var keptChild = kept.SceneObject.CreateChild("Audio");
+        world.KeepAcrossLoads(keptChild);
+        var loader = world.CreateObject("Loader").AddComponent<Counter>();
+
+        bool seenDuringFrame = false;
+        world.Dispatcher.Enqueue(() =>
+        {
+            world.Scenes.LoadScene(gym);
+            seenDuringFrame = world.Find("Splash") != null;
+        });
+        host.Step();
+
+        Assert.True(seenDuringFrame);
+        Assert.Equal("Gym", world.Scenes.Active.Name);
+        Assert.Equal((1, 1, 0), (splash.Destroys, loader.Destroys, kept.Destroys));
+        Assert.NotNull(world.Find("Floor"));
+        Assert.Null(world.Find("Splash"));
+        Assert.Same(keptChild, world.Find("Services/Audio"));
+        Assert.Contains(kept, world.FindObjectsOfType<Counter>());
+    }
+
+    [Fact]
+    public void A_background_load_reports_rising_progress_then_replaces_the_scene_once()
+    {
+        var (host, _, _) = TwoScenes();
+        using var _h = host;
+        var world = host.World;
+        world.Scenes.BackgroundLoadSeconds = 0.5f;
+        var splash = world.Find("Splash")!;
+        var load = world.Scenes.LoadSceneAsync("Gym")!;
+        int completions = 0;
+        load.Completed += _ => completions++;
+
+        var progress = new List<float>();
+        for (int i = 0; i < 20 && !load.IsDone; i++)
+        {
+            host.Step(0.05f);
+            progress.Add(load.Progress);
+            if (!load.IsDone) Assert.NotNull(world.Find("Splash"));
+        }
+
+        Assert.True(load.IsDone);
+        Assert.Equal(1, completions);
+        Assert.Equal(1f, progress[^1]);
+        Assert.True(progress.Zip(progress.Skip(1)).All(p => p.Second >= p.First), string.Join(",", progress));
+        Assert.True(progress[^2] < 1f);
+        Assert.True(splash.IsDestroyed);
+        Assert.NotNull(world.Find("Floor"));
+        host.Run(1f);
+        Assert.Equal(1, completions);
+        Assert.Single(world.FindObjectsOfType<Counter>());
+    }
+
+    [Fact]
+    public void Real_time_drives_a_background_load_even_when_the_game_is_paused()
+    {
+        var (host, _, _) = TwoScenes();
+        using var _h = host;
+        host.World.Scenes.BackgroundLoadSeconds = 0.3f;
+        var load = host.World.Scenes.LoadSceneAsync("Gym")!;
+        host.TimeScale = 0;
+        host.Run(0.5f);
+        Assert.True(load.IsDone);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_logged_and_nothing_changes()
+    {
+        var (host, _, _) = TwoScenes();
+        using var _h = host;
+        Assert.Null(host.World.Scenes.LoadSceneAsync("Moon"));
+        host.World.Scenes.LoadScene(7);
+        host.Step();
+        Assert.Equal("Launch", host.World.Scenes.Active.Name);
+        Assert.Equal(2, host.Log.Entries.Count(e => e.Level == Services.LogLevel.Error));
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using GymFloor.Engine.Hosting;
+using GymFloor.Engine.Scene;
+
+namespace GymFloor.Engine.Tests.Scene;
+
+public class TemplateTests
+{
+    private sealed class Machine : Component
+    {
+        public int Price = 100;
+        public string Label = "Treadmill";
+        public Vector3 Seat;
+        public Transform? Handle;
+        public Machine? Partner;
+        public Lamp? OwnLamp;
+        public Transform? Outside;
+        public SceneObject? Root;
+        public Lamp[] Lamps = Array.Empty<Lamp>();
+        public List<Transform> Spots = new();
+        public List<int> Levels = new();
+        public Action? Used;
+        public EventHook Clicked = new();
+        public int Updates;
+        public int Clicks;
+        public int Clones;
+
+        public void Click() => Clicks++;
+        protected internal override void OnUpdate() => Updates++;
+        protected internal override void OnCloned() => Clones++;
+    }
+
+    private sealed class Lamp : Component
+    {
+        public bool On;
+    }
+
+    [Fact]
+    public void A_copy_gets_the_field_values_with_inner_references_pointing_into_the_copy()
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        var outside = world.CreateObject("Outside").Transform;
+        var template = world.CreateTemplate("Machine");
+        var m = template.AddComponent<Machine>();
+        var handle = template.CreateChild("Handle", new Vector3(0, 1, 0));
+        var lamp = handle.AddComponent<Lamp>();
+        lamp.On = true;
+        m.Price = 250;
+        m.Label = "Bike";
+        m.Seat = new Vector3(1, 2, 3);
+        m.Handle = handle.Transform;
+        m.Partner = m;
+        m.OwnLamp = lamp;
+        m.Outside = outside;
+        m.Root = template;
+        m.Lamps = new[] { lamp };
+        m.Spots.Add(handle.Transform);
+        m.Spots.Add(outside);
+        m.Levels.AddRange(new[] { 1, 2 });
+        m.Used = () => throw new InvalidOperationException();
+        m.Clicked.Bind(m, x => x.Click());
+        m.Clicked.AddListener(() => throw new InvalidOperationException());
+
+        var copy = world.Instantiate(template, new Vector3(5, 0, 5), Quaternion.Identity);
+        var c = copy.GetComponent<Machine>()!;
+        var copyHandle = copy.Transform.Find("Handle")!;
+
+        Assert.NotSame(m, c);
+        Assert.Equal((250, "Bike", new Vector3(1, 2, 3)), (c.Price, c.Label, c.Seat));
+        Assert.Same(copyHandle, c.Handle);
+        Assert.Same(c, c.Partner);
+        Assert.Same(copyHandle.SceneObject.GetComponent<Lamp>(), c.OwnLamp);
+        Assert.True(c.OwnLamp!.On);
+        Assert.Same(copy, c.Root);
+        Assert.Same(outside, c.Outside);
+        Assert.NotSame(m.Lamps, c.Lamps);
+        Assert.Same(c.OwnLamp, c.Lamps[0]);
+        Assert.NotSame(m.Spots, c.Spots);
+        Assert.Equal(new[] { copyHandle, outside }, c.Spots);
+        c.Levels.Add(3);
+        Assert.Equal(2, m.Levels.Count);
+        Assert.Null(c.Used);
+        Assert.Equal(1, c.Clones);
+        Assert.Equal(new Vector3(5, 1, 5), copyHandle.Position);
+
+        c.Clicked.Invoke();
+        Assert.Equal((0, 1), (m.Clicks, c.Clicks));
+    }
+
+    [Fact]
+    public void A_template_is_never_updated_nor_found_and_its_copies_live_normally()
+    {
+        using var host = new HeadlessHost();
+        var template = host.World.CreateTemplate("Bottle");
+        var m = template.AddComponent<Machine>();
+        var copy = host.World.Instantiate(template);
+        host.RunFrames(3);
+        Assert.Equal(0, m.Updates);
+        Assert.Equal(3, copy.GetComponent<Machine>()!.Updates);
+        Assert.Same(copy.GetComponent<Machine>(), host.World.FindObjectOfType<Machine>(includeInactive: true));
+        Assert.Same(copy, host.World.Find("Bottle"));
+    }
+
+    [Fact]
+    public void An_inactive_template_part_stays_inactive_in_the_copy()
+    {
+        using var host = new HeadlessHost();
+        var template = host.World.CreateTemplate("Station");
+        var glow = template.CreateChild("Glow");
+        glow.AddComponent<Machine>();
+        glow.SetActive(false);
+        var copy = host.World.Instantiate(template);
+        host.RunFrames(2);
+        var copyGlow = copy.Transform.Find("Glow")!.SceneObject;
+        Assert.False(copyGlow.ActiveInHierarchy);
+        Assert.Equal(0, copyGlow.GetComponent<Machine>()!.Updates);
+        copyGlow.SetActive(true);
+        host.RunFrames(2);
+        Assert.Equal(2, copyGlow.GetComponent<Machine>()!.Updates);
+    }
+}
