@@ -1,0 +1,153 @@
+using System.Collections;
+using GymFloor.Engine.Hosting;
+using GymFloor.Engine.Routines;
+using GymFloor.Engine.Scene;
+
+namespace GymFloor.Engine.Tests.Routines;
+
+public class RoutineTests
+{
+    private const float Frame = 0.1f;
+
+    private sealed class Host : Component
+    {
+        public readonly List<string> Log = new();
+    }
+
+    private static (HeadlessHost Host, Host Owner) Make()
+    {
+        var host = new HeadlessHost();
+        return (host, host.World.CreateObject("owner").AddComponent<Host>());
+    }
+
+    private static IEnumerator Waits(Host h, object wait, string name)
+    {
+        h.Log.Add(name + ":begin");
+        yield return wait;
+        h.Log.Add(name + ":end@" + h.World.Clock.UnscaledTime.ToString("0.0"));
+    }
+
+    [Fact]
+    public void Game_time_waits_stop_at_time_scale_0_while_real_time_waits_go_on()
+    {
+        var (host, h) = Make();
+        using var _ = host;
+        host.TimeScale = 0;
+        h.StartRoutine(Waits(h, new WaitForSeconds(0.5f), "game"));
+        h.StartRoutine(Waits(h, Wait.Realtime(0.5f), "real"));
+        host.RunFrames(10, Frame);
+        Assert.Equal(new[] { "game:begin", "real:begin", "real:end@0.5" }, h.Log);
+        host.TimeScale = 1;
+        host.RunFrames(5, Frame);
+        Assert.Equal("game:end@1.5", h.Log[^1]);
+    }
+
+    [Theory]
+    [InlineData("destroy")]
+    [InlineData("deactivate")]
+    [InlineData("stop")]
+    public void A_routine_ends_with_its_component_its_object_going_inactive_or_its_handle(string how)
+    {
+        var (host, h) = Make();
+        using var _ = host;
+        int ticks = 0;
+        IEnumerator Tick() { while (true) { ticks++; yield return null; } }
+        var routine = h.StartRoutine(Tick());
+        host.RunFrames(3, Frame);
+        Assert.Equal(4, ticks);
+        switch (how)
+        {
+            case "destroy": Component.Destroy(h); break;
+            case "deactivate": h.SceneObject.SetActive(false); break;
+            default: h.StopRoutine(routine); break;
+        }
+        host.RunFrames(3, Frame);
+        int at = ticks;
+        if (how == "deactivate") h.SceneObject.SetActive(true);
+        host.RunFrames(3, Frame);
+        Assert.Equal(at, ticks);
+        Assert.InRange(at, 4, 5);
+        Assert.False(routine.IsRunning);
+        Assert.Equal(0, host.World.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void A_delayed_call_survives_deactivation_but_not_destruction()
+    {
+        var (host, h) = Make();
+        using var _ = host;
+        var other = host.World.CreateObject("other").AddComponent<Host>();
+        h.Invoke(() => h.Log.Add("called"), 0.3f);
+        other.Invoke(() => other.Log.Add("called"), 0.3f);
+        Assert.True(h.IsInvoking());
+        h.SceneObject.SetActive(false);
+        Component.Destroy(other);
+        host.RunFrames(5, Frame);
+        Assert.Equal(new[] { "called" }, h.Log);
+        Assert.Empty(other.Log);
+        Assert.False(h.IsInvoking());
+    }
+
+    [Fact]
+    public void Steps_run_at_once_then_once_per_frame_through_nested_routines_and_conditions()
+    {
+        var (host, h) = Make();
+        using var _ = host;
+        bool gate = false;
+        int polls = 0;
+        IEnumerator Inner()
+        {
+            h.Log.Add("inner");
+            yield return null;
+            h.Log.Add("inner-after-frame@" + h.World.Clock.FrameCount);
+        }
+        IEnumerator Child()
+        {
+            yield return Wait.Seconds(0.25f);
+            h.Log.Add("child-done@" + h.World.Clock.FrameCount);
+        }
+        IEnumerator Main()
+        {
+            h.Log.Add("first@" + h.World.Clock.FrameCount);
+            yield return Inner();
+            yield return h.StartRoutine(Child());
+            h.Log.Add("after-child@" + h.World.Clock.FrameCount);
+            yield return new WaitUntil(() => { polls++; return gate; });
+            h.Log.Add("gate@" + h.World.Clock.FrameCount);
+        }
+        h.StartRoutine(Main());
+        Assert.Equal(new[] { "first@0", "inner" }, h.Log);
+        host.RunFrames(6, Frame);
+        Assert.Equal(new[] { "first@0", "inner", "inner-after-frame@1", "child-done@4", "after-child@5" }, h.Log);
+        int before = polls;
+        host.RunFrames(3, Frame);
+        Assert.Equal(before + 3, polls);
+        gate = true;
+        host.Step(Frame);
+        Assert.Equal("gate@10", h.Log[^1]);
+    }
+
+    [Fact]
+    public void A_failing_routine_is_logged_and_ends_without_harming_the_frame()
+    {
+        var (host, h) = Make();
+        using var _ = host;
+        IEnumerator Bad() { yield return null; throw new InvalidOperationException("boom"); }
+        var r = h.StartRoutine(Bad());
+        host.RunFrames(2, Frame);
+        Assert.False(r.IsRunning);
+        Assert.Equal(1, host.Log.Entries.Count(e => e.Message.Contains("boom")));
+    }
+
+    [Fact]
+    public void A_routine_cannot_start_on_an_inactive_object()
+    {
+        var (host, h) = Make();
+        using var _ = host;
+        h.SceneObject.SetActive(false);
+        var r = h.StartRoutine(Waits(h, null!, "x"));
+        Assert.False(r.IsRunning);
+        Assert.Empty(h.Log);
+        Assert.Equal(1, host.Log.CountStartingWith("A routine of"));
+    }
+}
