@@ -1,0 +1,35 @@
+using System.Diagnostics;
+using GymFloor.Engine.Hosting;
+using GymFloor.Game.Gym;
+
+namespace GymFloor.Game.Scenes;
+
+/// <summary>
+/// Runs the gym without a window at full speed in fixed 1/60 s frames, optionally with the scripted
+/// player, and reports what happened on the floor.
+/// </summary>
+public static class GymSimulation
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>A run on a fresh world with a fresh data folder, as a first-time player sees it.</summary>
+    public static SimulationReport Run(float seconds, bool autoplay, int seed = 1)
+    {
+        using var host = new HeadlessHost(seed);
+        return Run(host, seconds, autoplay);
+    }
+
+    /// <summary>A run on a host the caller made (its data folder, its seed, its log).</summary>
+    public static SimulationReport Run(HeadlessHost host, float seconds, bool autoplay)
+    {
+        var gym = GymScene.Build(host.World, GymTuning.Load());
+        if (autoplay) host.World.CreateObject("Autoplayer").AddComponent<Autoplayer>().Attach(gym);
+        FloorStats.Reset();
+        int frames = Math.Max(0, (int)Math.Round(seconds / FrameSeconds));
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) host.Step(FrameSeconds);
+        clock.Stop();
+        double mean = frames == 0 ? 0 : clock.Elapsed.TotalMilliseconds / frames;
+        return new SimulationReport(FloorStats.Spawned, FloorStats.Served, FloorStats.Paid, FloorStats.Collected, frames, mean);
+    }
+}
