@@ -1,0 +1,167 @@
+using GymFloor.Engine.Services;
+using GymFloor.Engine.UI;
+using GymFloor.Game.Core;
+using GymFloor.Game.Scenes;
+using GymFloor.Game.Sdk;
+
+namespace GymFloor.Game.Tests.Sdk;
+
+public class StartupTests
+{
+    private static SdkHost Launch(ChannelType channel = ChannelType.XiaoMi, bool phone = false)
+    {
+        var sdk = new SdkHost(channel, phone);
+        GameScenes.Start(sdk.Host.World);
+        return sdk;
+    }
+
+    private static string ActiveScene(SdkHost sdk) => sdk.Host.World.Scenes.Active.Name;
+
+    [Fact]
+    public void Launch_asks_once_for_login_and_splash_and_loads_the_gym_after_one_and_a_half_seconds()
+    {
+        using var sdk = Launch();
+        var world = sdk.Host.World;
+        Assert.Equal(GameScenes.LaunchSceneName, ActiveScene(sdk));
+        Assert.Equal(1, sdk.Host.Log.Count("登录"));
+        Assert.Equal(1, sdk.Host.Log.Count("显示闪屏"));
+
+        sdk.Host.Run(1.4f, SdkHost.Frame);
+        Assert.Null(world.Scenes.BackgroundLoad);
+        sdk.Host.Run(0.2f, SdkHost.Frame);
+        Assert.NotNull(world.Scenes.BackgroundLoad);
+        Assert.True(sdk.Host.RunUntil(() => ActiveScene(sdk) == "Pellora r", 3f, SdkHost.Frame));
+
+        Assert.NotNull(FirstIn.Instance);
+        Assert.Single(world.FindObjectsOfType<FirstIn>());
+    }
+
+    [Fact]
+    public void The_loading_bar_follows_the_gym_load()
+    {
+        using var sdk = Launch();
+        var menu = sdk.Host.World.FindObjectOfType<LaunchMenu>()!;
+        sdk.Host.Run(1.5f, SdkHost.Frame);
+        Assert.Equal(0f, menu.ImgLoadingFill!.FillAmount);
+
+        sdk.Host.Run(0.3f, SdkHost.Frame);
+
+        float fill = menu.ImgLoadingFill.FillAmount;
+        Assert.InRange(fill, 0.1f, 0.9f);
+        Assert.Equal((int)(fill * 100) + "%", menu.TxtLoading!.Value);
+        Assert.False(menu.BtnEnterGym!.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_the_time_scale_at_zero_the_gym_does_not_start_loading()
+    {
+        using var sdk = Launch();
+        sdk.Host.TimeScale = 0f;
+        sdk.Host.Run(5f, SdkHost.Frame);
+        Assert.Null(sdk.Host.World.Scenes.BackgroundLoad);
+        Assert.Equal(GameScenes.LaunchSceneName, ActiveScene(sdk));
+    }
+
+    [Fact]
+    public void Space_brings_back_the_launch_scene_whose_copy_of_start_up_removes_itself()
+    {
+        using var sdk = Launch();
+        var world = sdk.Host.World;
+        sdk.Host.RunUntil(() => ActiveScene(sdk) == "Pellora r", 5f, SdkHost.Frame);
+        var first = FirstIn.Instance;
+
+        sdk.Host.TapKey(Key.Space, SdkHost.Frame);
+        Assert.Equal(GameScenes.LaunchSceneName, ActiveScene(sdk));
+        sdk.Host.Run(4f, SdkHost.Frame);
+
+        Assert.Same(first, FirstIn.Instance);
+        Assert.Single(world.FindObjectsOfType<FirstIn>());
+        Assert.Equal(1, sdk.Host.Log.Count("登录"));
+        Assert.Equal(1, sdk.Host.Log.Count("显示闪屏"));
+        Assert.Null(world.Scenes.BackgroundLoad);
+        Assert.Equal(GameScenes.LaunchSceneName, ActiveScene(sdk));
+
+        var menu = world.FindObjectOfType<LaunchMenu>()!;
+        Assert.True(menu.BtnEnterGym!.ActiveSelf);
+        menu.BtnEnterGym.GetComponent<Button>()!.Click();
+        Assert.True(sdk.Host.RunUntil(() => ActiveScene(sdk) == "Pellora r", 3f, SdkHost.Frame));
+    }
+
+    [Fact]
+    public void Scene_reload_and_a_second_launch_keep_one_set_of_advert_panels()
+    {
+        using var sdk = Launch();
+        var world = sdk.Host.World;
+        sdk.Host.RunUntil(() => ActiveScene(sdk) == "Pellora r", 5f, SdkHost.Frame);
+        var reload = world.CreateObject("Reload").AddComponent<SceneReload>();
+
+        reload.ReloadScene();
+        sdk.Step();
+
+        Assert.Equal(GameScenes.LaunchSceneName, ActiveScene(sdk));
+        Assert.Single(world.FindObjectsOfType<GymFloor.Game.UI.Ads.UiCanvas_RewardVideo>(true));
+        Assert.Single(world.FindObjectsOfType<GymFloor.Game.UI.Ads.UiCanvas_Banner>(true));
+    }
+
+    [Fact]
+    public void Start_up_answers_of_the_native_side_are_logged_and_a_login_sets_the_flag()
+    {
+        using var sdk = Launch(ChannelType.XiaoMi, phone: true);
+        Assert.Equal(new[] { "11:" }, sdk.Sent);
+
+        sdk.Phone!.Answer(0, "");
+        sdk.Phone.Answer(3, "");
+        sdk.Phone.Answer(2, "");
+        sdk.Step();
+
+        Assert.True(sdk.Host.Log.Contains("初始化成功，登录游戏"));
+        Assert.Contains(sdk.Host.Log.OfLevel(LogLevel.Error), e => e.Message == "登录失败！");
+        Assert.True(sdk.Host.Log.Contains("登录成功,进入游戏..."));
+        Assert.True(VexaSDKCallback.IsLogin);
+        SDKManager.Instance.Login();
+        Assert.True(sdk.Host.Log.Contains("玩家已经登录"));
+    }
+
+    [Fact]
+    public void A_failed_initialisation_is_only_logged_and_the_gym_still_loads()
+    {
+        using var sdk = Launch(ChannelType.XiaoMi, phone: true);
+        sdk.Phone!.Answer(1, "");
+        Assert.True(sdk.Host.RunUntil(() => ActiveScene(sdk) == "Pellora r", 5f, SdkHost.Frame));
+        Assert.True(sdk.Host.Log.Contains("SDK初始化失败！"));
+    }
+
+    [Fact]
+    public void The_banner_routine_waits_five_seconds_and_StopShowBanner_stops_it()
+    {
+        using var sdk = Launch();
+        var first = FirstIn.Instance!;
+        first.StartBannerRoutine();
+        sdk.Host.Run(4.9f, SdkHost.Frame);
+        Assert.False(sdk.Host.Log.Contains("显示Banner:0"));
+        sdk.Host.Run(0.3f, SdkHost.Frame);
+        Assert.True(sdk.Host.Log.Contains("显示Banner:0"));
+
+        first.StartBannerRoutine();
+        EventManager.Instance.DispatchClientEvent(ClientEventType.StopShowBanner, EventArgsList.Empty);
+        sdk.Host.Run(6f, SdkHost.Frame);
+        Assert.Equal(1, sdk.Host.Log.Count("显示Banner:0"));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void KeepAcrossScenes_keeps_its_object_while_the_first_entry_flag_holds(bool firstEntry, bool kept)
+    {
+        using var sdk = new SdkHost(ChannelType.XiaoMi);
+        var world = sdk.Host.World;
+        world.Scenes.Register("A", (_, _) => { });
+        GameTool.IsFirstIntoGame = firstEntry;
+        var obj = world.CreateObject("Kept");
+        obj.AddComponent<KeepAcrossScenes>();
+
+        world.Scenes.LoadScene(0);
+
+        Assert.Equal(kept, obj.IsAlive);
+    }
+}
