@@ -14,10 +14,9 @@ public static class SimulationMode
     {
         using var host = new HeadlessHost(options.Seed, options.DataDir == null ? null : Engine.Storage.DataFolder.Resolve(options.DataDir));
         using var log = new LogFileWriter(host.Log, host.DataPath);
-        GameLauncher.Start(host.World, options);
-        double seconds = options.SimulateSeconds ?? 0;
-        while (host.World.Clock.UnscaledTimeExact < seconds) host.Step(FrameSeconds);
+        var report = Game.Scenes.GymSimulation.Run(host, (float)(options.SimulateSeconds ?? 0), options.Autoplay);
         host.Log.Write(Engine.Services.LogLevel.Info, $"Simulated {host.World.Clock.UnscaledTimeExact:0.0} s of play in {host.World.Clock.FrameCount} frames.");
+        Console.WriteLine(report.ToString());
         return 0;
     }
 }
