@@ -106,7 +106,7 @@ internal static class DemoInterface
     private static void BuildMask(World world, Transform root, DemoShow show)
     {
         // The dark cover with a round hole over the counting button; touches pass through it.
-        var mask = Image(world, root, "Mask", Vector2.Zero, Vector2.Zero, Vector2.Zero, null, Color.FromBytes(0, 0, 0, 110));
+        var mask = Image(world, root, "Mask", Vector2.Zero, Vector2.Zero, Vector2.Zero, null, Color.FromBytes(0, 0, 0, 90));
         mask.GetComponent<RectWidget>()!.Stretch();
         var image = mask.GetComponent<Image>()!;
         image.RaycastTarget = false;

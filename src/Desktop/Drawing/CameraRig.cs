@@ -41,6 +41,15 @@ internal sealed class CameraRig : ICameraProjection
         Camera.FovY = settings.FieldOfView;
     }
 
+    /// <summary>The camera's view and projection as raylib draws with them (row vectors: clip = world * matrix).</summary>
+    public Matrix4x4 ViewProjection(int width, int height)
+    {
+        var view = Matrix4x4.CreateLookAt(Camera.Position, Camera.Target, Camera.Up);
+        float aspect = height > 0 ? (float)width / height : 1f;
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(Camera.FovY * MathF.PI / 180f, aspect, 0.01f, 1000f);
+        return view * projection;
+    }
+
     public Vector3 Forward => Vector3.Normalize(Camera.Target - Camera.Position);
 
     /// <summary>The camera's up direction on screen, for text that faces it.</summary>

@@ -147,10 +147,11 @@ internal sealed class UiRenderer : IDisposable
         var tex = _pictures.Texture;
         var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
         int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(sweepDegrees) / 6f));
-        Rlgl.CheckRenderBatchLimit(steps * 3);
-        // rlgl resets the texture when the drawing mode changes, so the texture comes after Begin.
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.CheckRenderBatchLimit(steps * 4);
+        // Quads, like raylib's own textured drawing: a change of drawing mode would drop the texture
+        // of the next picture in the batch. Each slice is a quad with its last corner doubled.
         Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         var previous = EdgePoint(rect, centre, startDegrees);
         for (int i = 1; i <= steps; i++)
@@ -158,6 +159,7 @@ internal sealed class UiRenderer : IDisposable
             var next = EdgePoint(rect, centre, startDegrees + sweepDegrees * i / steps);
             Vertex(centre, rect, source, tex);
             Vertex(previous, rect, source, tex);
+            Vertex(next, rect, source, tex);
             Vertex(next, rect, source, tex);
             previous = next;
         }

@@ -7,13 +7,35 @@ internal sealed class UnitMesh
 {
     public UnitMesh(Vector3[] positions, Vector3[] normals)
     {
-        Positions = positions;
-        Normals = normals;
+        // Corners shared by several triangles are kept once, so each is transformed once per draw.
+        var unique = new Dictionary<(Vector3, Vector3), int>();
+        var corners = new List<Vector3>();
+        var cornerNormals = new List<Vector3>();
+        Indices = new int[positions.Length];
+        for (int i = 0; i < positions.Length; i++)
+        {
+            var key = (positions[i], normals[i]);
+            if (!unique.TryGetValue(key, out int index))
+            {
+                index = corners.Count;
+                unique[key] = index;
+                corners.Add(positions[i]);
+                cornerNormals.Add(normals[i]);
+            }
+            Indices[i] = index;
+        }
+        Corners = corners.ToArray();
+        CornerNormals = cornerNormals.ToArray();
     }
 
-    public Vector3[] Positions { get; }
-    public Vector3[] Normals { get; }
-    public int VertexCount => Positions.Length;
+    /// <summary>The distinct corners and their normals.</summary>
+    public Vector3[] Corners { get; }
+    public Vector3[] CornerNormals { get; }
+
+    /// <summary>Three corner indices per triangle.</summary>
+    public int[] Indices { get; }
+
+    public int VertexCount => Indices.Length;
 
     /// <summary>A 1x1x1 cube centred on the origin.</summary>
     public static UnitMesh Box()

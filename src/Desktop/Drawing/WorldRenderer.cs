@@ -42,7 +42,7 @@ internal sealed class WorldRenderer : IDisposable
         var focus = _scene.CameraTarget?.Transform.Position ?? _scene.Player?.Transform.Position;
         Camera.Follow(focus, _scene.CameraTarget, dt);
 
-        _shapes.BeginFrame();
+        _shapes.BeginFrame(Camera.ViewProjection(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         _characters.BeginFrame();
         Raylib.BeginMode3D(Camera.Camera);
         foreach (var shape in _scene.Shapes)
@@ -51,7 +51,7 @@ internal sealed class WorldRenderer : IDisposable
             _shapes.Draw(shape.Shape, m, Lighting.ToVector(shape.Color), shape.Lit);
         }
         foreach (var prop in _scene.Props) _props.Draw(prop, prop.Transform.WorldMatrix);
-        Rlgl.DrawRenderBatchActive();
+        _shapes.Flush();
         foreach (var character in _scene.Characters) _characters.Draw(character, character.Transform.WorldMatrix);
         DrawBlobs();
         DrawParticles();
@@ -158,5 +158,9 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
-    public void Dispose() => _characters.Dispose();
+    public void Dispose()
+    {
+        _characters.Dispose();
+        _shapes.Dispose();
+    }
 }
