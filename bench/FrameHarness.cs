@@ -21,6 +21,9 @@ internal static class FrameHarness
             new UpdatingObjects(),
             new RunningTweens(),
             new WaitingRoutines(),
+            new PendingDeferredCalls(),
+            new EventSends(),
+            new MixedFloor(),
         };
         int warmFrames = quick ? 300 : 1200;
         double warmSeconds = quick ? 1.0 : 3.0;

@@ -10,7 +10,8 @@ namespace GymFloor.Engine.Navigation;
 /// </summary>
 public sealed class NavAgent : Component
 {
-    private readonly List<Vector3> _path = new();
+    // Room for a winding path up front, so re-planning in steady play allocates nothing.
+    private readonly List<Vector3> _path = new(32);
     private int _corner;
     private bool _hasPath;
 

@@ -13,6 +13,7 @@ public sealed class NavGrid
     private readonly float[] _cost;
     private readonly int[] _stamp;
     private readonly PriorityQueue<int, float> _open = new();
+    private readonly List<Vector3> _cells = new(256);
     private int _search;
 
     public NavGrid(Vector2 min, Vector2 max, float cellSize = 0.5f)
@@ -104,7 +105,8 @@ public sealed class NavGrid
         }
         if (!found) return false;
 
-        var cells = new List<Vector3>();
+        var cells = _cells;
+        cells.Clear();
         for (int c = goal; c >= 0; c = _cameFrom[c])
         {
             var centre = CellCentre(c % Width, c / Width);
