@@ -1,5 +1,3 @@
-using System.Numerics;
-using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
 using GymFloor.Game.Sdk;
 using GymFloor.Game.UI.Ads;
@@ -33,15 +31,6 @@ public static class GameScenes
     {
         // A run may begin straight in the gym (tests, tools); the adverts are still there to close.
         AdPanels.EnsureCreated(world);
-        BuildGymPending(world);
-    }
-
-    /// <summary>What the gym scene shows until the gym itself is built: a plain notice.</summary>
-    private static void BuildGymPending(World world)
-    {
-        var canvas = SdkWidgets.Canvas(world, "UiCanvas_GymPending", 0);
-        var box = SdkWidgets.Box(canvas, "Notice", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 100),
-            new Color(0.1f, 0.1f, 0.1f, 0.8f));
-        SdkWidgets.Label(box, "Text", FirstIn.GymSceneName, 40f, Color.White);
+        GymScene.Build(world, scene);
     }
 }

@@ -134,7 +134,11 @@ public class StartupTests
     [Fact]
     public void The_banner_routine_waits_five_seconds_and_StopShowBanner_stops_it()
     {
-        using var sdk = Launch();
+        using var sdk = new SdkHost(ChannelType.XiaoMi);
+        var scenes = sdk.Host.World.Scenes;
+        scenes.Register(GameScenes.LaunchSceneName, LaunchScene.Build);
+        scenes.Register(FirstIn.GymSceneName, (_, _) => { });
+        scenes.LoadScene(0);
         var first = FirstIn.Instance!;
         first.StartBannerRoutine();
         sdk.Host.Run(4.9f, SdkHost.Frame);
