@@ -15,7 +15,7 @@ internal static class MachineBuilder
     private static readonly Color FrameColor = Color.FromBytes(60, 64, 76);
     private static readonly Color ZoneColor = Color.FromBytes(255, 255, 255, 70);
 
-    public static MachineBase Create(World world, GymTuning.MachineSpec spec, GymTuning.MachineShapeSpec shape, SceneObject confetti)
+    public static MachineBase Create(World world, GymTuning.MachineSpec spec, GymTuning.MachineShapeSpec shape, SceneObject? confetti)
     {
         var root = world.CreateObject(spec.Id);
         root.Transform.Position = GymTuning.V(spec.Position);
@@ -36,7 +36,7 @@ internal static class MachineBuilder
         machine.equipSlot = CreateSlot(root, GymTuning.V(shape.EquipSlot));
         CreateTrigger(root, GymTuning.V(shape.TriggerCenter), GymTuning.V(shape.TriggerSize));
         CreateBubble(root, machine, shape.BubbleHeight);
-        root.AddComponent<MachineFX>().confettiFX = confetti;
+        if (confetti != null) root.AddComponent<MachineFX>().confettiFX = confetti;
 
         switch (machine)
         {
