@@ -55,6 +55,11 @@ internal sealed class BodyShape
     {
         _writer.BeginPass();
         Write(pose, Math.Clamp(fat, 0, 1), Math.Clamp(fit, 0, 1));
+        // The ankles set the height roughly; the lowest point of shoes, knees or hands then meets the floor.
+        var lift = new Vector3(0, _writer.RestOnFloor(), 0);
+        LeftHand += lift;
+        RightHand += lift;
+        Chest += lift;
     }
 
     private void Write(in CharacterPose pose, float fat, float fit)

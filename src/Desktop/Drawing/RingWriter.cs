@@ -107,6 +107,17 @@ internal sealed class RingWriter
         Ring(centre, u, v, radius, radius, colour);
     }
 
+    /// <summary>Moves every vertex up or down so that the lowest one lies on y = 0; returns the move.</summary>
+    public float RestOnFloor()
+    {
+        if (_positions.Length == 0) return 0;
+        float lowest = float.MaxValue;
+        for (int i = 0; i < _positions.Length; i++) lowest = MathF.Min(lowest, _positions[i].Y);
+        var shift = new Vector3(0, -lowest, 0);
+        for (int i = 0; i < _positions.Length; i++) _positions[i] += shift;
+        return -lowest;
+    }
+
     public static void Frame(Vector3 direction, Vector3 side, out Vector3 u, out Vector3 v)
     {
         u = side - Vector3.Dot(side, direction) * direction;

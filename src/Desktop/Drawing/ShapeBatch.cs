@@ -37,6 +37,9 @@ internal sealed unsafe class ShapeBatch : IDisposable
 
     public int Culled { get; private set; }
 
+    /// <summary>Vertices waiting for <see cref="Flush"/>.</summary>
+    public int Queued => _count;
+
     /// <summary>Starts a frame; shapes whose bounds lie outside <paramref name="viewProjection"/> are skipped.</summary>
     public void BeginFrame(Matrix4x4? viewProjection)
     {

@@ -11,11 +11,9 @@ internal static class IconArt
 {
     public const int Cell = 128;
 
-    /// <summary>Drink colours by kind: water blue, orange juice, green tea, berry.</summary>
+    /// <summary>Drink colours by kind, the same as the bottles in the world.</summary>
     public static readonly Color[] DrinkColours =
-    {
-        new(64, 156, 255, 255), new(255, 152, 32, 255), new(86, 200, 92, 255), new(214, 72, 190, 255),
-    };
+        Enumerable.Range(0, PictureNames.DrinkKinds).Select(k => Drawing.Lighting.ToRaylib(DrinkColors.Of(k))).ToArray();
 
     private static readonly Color Gold = new(255, 205, 40, 255);
     private static readonly Color GoldDark = new(214, 142, 20, 255);

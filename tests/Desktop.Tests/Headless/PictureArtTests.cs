@@ -1,0 +1,40 @@
+using GymFloor.Desktop.Pictures;
+using GymFloor.Engine.Rendering;
+
+namespace GymFloor.Desktop.Tests.Headless;
+
+public sealed class PictureArtTests
+{
+    private static Raylib_cs.Color[] Paint(string name)
+    {
+        var painter = new Painter(IconArt.Cell, IconArt.Cell);
+        IconArt.All[name](painter);
+        var pixels = new Raylib_cs.Color[IconArt.Cell * IconArt.Cell];
+        painter.CopyTo(pixels, IconArt.Cell, 0, 0);
+        return pixels;
+    }
+
+    [Fact]
+    public void Every_picture_the_game_may_name_is_painted_and_not_blank()
+    {
+        foreach (var name in PictureNames.All)
+        {
+            Assert.True(IconArt.All.ContainsKey(name), name + " has no painting");
+            int opaque = Paint(name).Count(c => c.A > 128);
+            Assert.True(opaque > 200, $"{name} has only {opaque} opaque pixels");
+        }
+    }
+
+    [Fact]
+    public void Each_drink_kind_has_its_own_colour_and_kinds_wrap_round()
+    {
+        var dominant = Enumerable.Range(0, PictureNames.DrinkKinds).Select(k =>
+        {
+            var saturated = Paint(PictureNames.Drink(k)).Where(c => c.A > 200 && Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 80);
+            return saturated.GroupBy(c => (c.R / 64, c.G / 64, c.B / 64)).OrderByDescending(g => g.Count()).First().Key;
+        }).ToList();
+        Assert.Equal(PictureNames.DrinkKinds, dominant.Distinct().Count());
+        Assert.Equal(PictureNames.Drink(1), PictureNames.Drink(1 + PictureNames.DrinkKinds));
+        Assert.Equal(PictureNames.Drink(PictureNames.DrinkKinds - 1), PictureNames.Drink(-1));
+    }
+}
