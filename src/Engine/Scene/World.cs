@@ -80,6 +80,17 @@ public sealed partial class World
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Set once the game asked to close; the host ends its loop after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game (the headless host simply records it).</summary>
+    public void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Services.Log.Info("Quit requested.");
+    }
+
     /// <summary>True while <see cref="Step"/> runs.</summary>
     public bool InFrame { get; private set; }
 

@@ -102,6 +102,6 @@ public class SceneLoadTests
         host.World.Scenes.LoadScene(7);
         host.Step();
         Assert.Equal("Launch", host.World.Scenes.Active.Name);
-        Assert.Equal(2, host.Log.Entries.Count(e => e.Level == Services.LogLevel.Error));
+        Assert.Equal(2, host.Log.Entries.Count(e => e.Level == GymFloor.Engine.Services.LogLevel.Error));
     }
 }

@@ -137,7 +137,7 @@ public class TweenTests
         Assert.True(fresh.IsActive);
         host.Run(1.1f, Frame);
         Assert.Equal(new Vector3(2, 2, 2), t.LocalScale);
-        Assert.Empty(host.Log.OfLevel(Services.LogLevel.Error));
+        Assert.Empty(host.Log.OfLevel(GymFloor.Engine.Services.LogLevel.Error));
     }
 
     [Fact]

@@ -1,0 +1,62 @@
+using GymFloor.Engine.Hosting;
+using GymFloor.Engine.Services;
+
+namespace GymFloor.Engine.Tests.Services;
+
+public class FrameServicesTests
+{
+    [Fact]
+    public void Handed_over_actions_run_in_the_next_frame_in_order_and_a_failing_one_is_logged()
+    {
+        using var host = new HeadlessHost();
+        var ran = new List<int>();
+        var thread = new Thread(() =>
+        {
+            host.World.Dispatcher.Enqueue(() => ran.Add(1));
+            host.World.Dispatcher.Enqueue(() => throw new InvalidOperationException("native"));
+            host.World.Dispatcher.Enqueue(() => { ran.Add(2); host.World.Dispatcher.Enqueue(() => ran.Add(3)); });
+        });
+        thread.Start();
+        thread.Join();
+        Assert.Empty(ran);
+        host.Step();
+        Assert.Equal(new[] { 1, 2 }, ran);
+        host.Step();
+        Assert.Equal(new[] { 1, 2, 3 }, ran);
+        Assert.Equal(1, host.Log.CountStartingWith("Dispatched action failed"));
+    }
+
+    [Fact]
+    public void Game_and_real_clocks_part_under_a_time_scale_and_a_quit_request_is_kept()
+    {
+        using var host = new HeadlessHost();
+        host.TimeScale = 0.5f;
+        host.RunFrames(10, 0.1f);
+        Assert.Equal(0.5f, host.World.Clock.Time, 4);
+        Assert.Equal(1f, host.World.Clock.UnscaledTime, 4);
+        Assert.Equal(10, host.World.Clock.FrameCount);
+        Assert.False(host.World.QuitRequested);
+        host.World.RequestQuit();
+        host.World.RequestQuit();
+        Assert.True(host.World.QuitRequested);
+        Assert.Equal(1, host.Log.Count("Quit requested."));
+    }
+
+    [Fact]
+    public void One_seed_gives_one_sequence_and_ranges_hold()
+    {
+        var a = new GameRandom(42);
+        var b = new GameRandom(42);
+        for (int i = 0; i < 100; i++)
+        {
+            int n = a.Range(3, 7);
+            Assert.Equal(n, b.Range(3, 7));
+            Assert.InRange(n, 3, 6);
+            Assert.InRange(a.Range(-1f, 1f), -1f, 1f);
+            b.Range(-1f, 1f);
+            Assert.True(a.InsideUnitCircle().LengthSquared() <= 1f);
+            b.InsideUnitCircle();
+        }
+        Assert.Equal(5, a.Range(5, 5));
+    }
+}
