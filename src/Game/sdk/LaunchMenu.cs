@@ -21,11 +21,30 @@ public sealed class LaunchMenu : Component
         BtnEnterGym?.SetActive(!firstLaunch);
     }
 
+    /// <summary>The share of the bar that fills while start-up waits before it loads the gym.</summary>
+    public const float WaitShare = 0.3f;
+
+    private float _waited;
+    private int _shownPercent = -1;
+
     protected override void OnUpdate()
     {
-        float progress = World.Scenes.BackgroundLoad?.Progress ?? 0f;
+        var load = World.Scenes.BackgroundLoad;
+        float progress;
+        if (!firstLaunch) progress = load?.Progress ?? 0f;
+        else if (load != null) progress = WaitShare + (1f - WaitShare) * load.Progress;
+        else
+        {
+            _waited += World.Clock.DeltaTime;
+            progress = WaitShare * Math.Min(1f, _waited / FirstIn.GymLoadDelay);
+        }
         if (ImgLoadingFill != null) ImgLoadingFill.FillAmount = progress;
-        if (TxtLoading != null) TxtLoading.Value = (int)(progress * 100f) + "%";
+        int percent = (int)(progress * 100f);
+        if (TxtLoading != null && percent != _shownPercent)
+        {
+            _shownPercent = percent;
+            TxtLoading.Value = percent + "%";
+        }
     }
 
     public void EnterGym()

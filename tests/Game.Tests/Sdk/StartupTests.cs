@@ -37,17 +37,22 @@ public class StartupTests
     }
 
     [Fact]
-    public void The_loading_bar_follows_the_gym_load()
+    public void The_loading_bar_fills_through_the_wait_and_then_follows_the_gym_load()
     {
         using var sdk = Launch();
         var menu = sdk.Host.World.FindObjectOfType<LaunchMenu>()!;
-        sdk.Host.Run(1.5f, SdkHost.Frame);
-        Assert.Equal(0f, menu.ImgLoadingFill!.FillAmount);
+        sdk.Host.Run(0.75f, SdkHost.Frame);
+        Assert.Equal(LaunchMenu.WaitShare / 2, menu.ImgLoadingFill!.FillAmount, 1);
+        sdk.Host.Run(0.65f, SdkHost.Frame);
+        Assert.Null(sdk.Host.World.Scenes.BackgroundLoad);
 
-        sdk.Host.Run(0.3f, SdkHost.Frame);
+        sdk.Host.Run(0.4f, SdkHost.Frame);
 
+        var load = sdk.Host.World.Scenes.BackgroundLoad!;
         float fill = menu.ImgLoadingFill.FillAmount;
-        Assert.InRange(fill, 0.1f, 0.9f);
+        Assert.InRange(load.Progress, 0.1f, 0.89f);
+        // The bar shows the progress the load had when the frame began.
+        Assert.InRange(fill, LaunchMenu.WaitShare + 0.01f, LaunchMenu.WaitShare + (1 - LaunchMenu.WaitShare) * load.Progress);
         Assert.Equal((int)(fill * 100) + "%", menu.TxtLoading!.Value);
         Assert.False(menu.BtnEnterGym!.ActiveSelf);
     }

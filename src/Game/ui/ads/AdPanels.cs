@@ -19,10 +19,11 @@ public static class AdPanels
     private static readonly Color TextColor = new(0.15f, 0.1f, 0.05f);
     private static readonly Color CloseColor = new(0.75f, 0.18f, 0.18f);
 
+    /// <summary>Builds the panels unless a set exists; the banner sits at the top, clear of the joystick.</summary>
     public static void EnsureCreated(World world)
     {
         if (world.FindObjectOfType<UiCanvas_RewardVideo>(true) is { IsAlive: true }) return;
-        Build<UiCanvas_Banner>(world, fullScreen: false, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(760, 110),
+        Build<UiCanvas_Banner>(world, fullScreen: false, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(620, 96),
             "广告位 · 横幅", "Advert · Banner");
         Build<UiCanvas_BigNative>(world, fullScreen: false, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 420),
             "广告位 · 原生大图", "Advert · Native");
