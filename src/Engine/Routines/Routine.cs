@@ -22,6 +22,7 @@ public sealed class Routine
 
     internal readonly Stack<IEnumerator> Stack = new();
     internal readonly Action? Invoke;
+    internal string? InvokeName;
     internal WaitKind Kind;
     internal double ResumeAt;
     internal CustomWait? Custom;

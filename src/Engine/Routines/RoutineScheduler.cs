@@ -36,10 +36,11 @@ public sealed class RoutineScheduler
         return r;
     }
 
-    internal void Invoke(Component owner, Action action, float seconds)
+    internal void Invoke(Component owner, Action action, float seconds, string? name = null)
     {
         var r = new Routine(owner, null, action)
         {
+            InvokeName = name,
             Kind = Routine.WaitKind.GameTime,
             ResumeAt = _clock.TimeExact + seconds,
             LastStepFrame = _clock.FrameCount,
@@ -94,21 +95,21 @@ public sealed class RoutineScheduler
         }
     }
 
-    internal void CancelInvokes(Component owner)
+    internal void CancelInvokes(Component owner, string? name = null)
     {
         if (owner.RoutineCount == 0) return;
         for (int i = 0; i < _active.Count; i++)
         {
             var r = _active[i];
-            if (r != null && r.Owner == owner && r.Invoke != null) Finish(r);
+            if (r != null && r.Owner == owner && r.Invoke != null && (name == null || r.InvokeName == name)) Finish(r);
         }
     }
 
-    internal bool HasInvokes(Component owner)
+    internal bool HasInvokes(Component owner, string? name = null)
     {
         if (owner.RoutineCount == 0) return false;
         foreach (var r in _active)
-            if (r != null && r.Owner == owner && r.Invoke != null) return true;
+            if (r != null && r.Owner == owner && r.Invoke != null && (name == null || r.InvokeName == name)) return true;
         return false;
     }
 

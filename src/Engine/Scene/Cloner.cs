@@ -10,7 +10,7 @@ namespace GymFloor.Engine.Scene;
 /// </summary>
 internal static class Cloner
 {
-    private enum FieldKind { Plain, Reference, Delegate, Hook, Array, List }
+    private enum FieldKind { Plain, Reference, Delegate, Hook, Array, List, Dictionary }
 
     private static readonly Dictionary<Type, (FieldInfo Field, FieldKind Kind)[]> FieldCache = new();
 
@@ -106,6 +106,13 @@ internal static class Cloner
                     foreach (var e in (IList)value) list.Add(e != null && map.TryGetValue(e, out var ml) ? ml : e);
                     field.SetValue(c, list);
                     break;
+                case FieldKind.Dictionary:
+                    // A copy keeps its own table (a machine's per-level prices, say), with inner references remapped.
+                    var table = (IDictionary)Activator.CreateInstance(value.GetType())!;
+                    foreach (DictionaryEntry e in (IDictionary)value)
+                        table[Remap(e.Key)] = e.Value == null ? null : Remap(e.Value);
+                    field.SetValue(c, table);
+                    break;
             }
         }
         c.OnCloned();
@@ -127,6 +134,7 @@ internal static class Cloner
                     else if (ft == typeof(EventHook)) kind = FieldKind.Hook;
                     else if (ft.IsArray) kind = FieldKind.Array;
                     else if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>)) kind = FieldKind.List;
+                    else if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(Dictionary<,>)) kind = FieldKind.Dictionary;
                     else if (!ft.IsValueType && ft != typeof(string)) kind = FieldKind.Reference;
                     else kind = FieldKind.Plain;
                     if (kind != FieldKind.Plain) result.Add((f, kind));

@@ -108,6 +108,23 @@ public abstract class Component
 
     public bool IsInvoking() => World.Routines.HasInvokes(this);
 
+    /// <summary>Runs this component's own parameterless method <paramref name="methodName"/> after <paramref name="seconds"/> of game time.</summary>
+    public void Invoke(string methodName, float seconds)
+    {
+        var method = InvokableMethods.Find(GetType(), methodName);
+        if (method == null)
+        {
+            Services.Log.Error(GetType().Name + " has no method " + methodName + " to invoke.");
+            return;
+        }
+        World.Routines.Invoke(this, (Action)Delegate.CreateDelegate(typeof(Action), this, method), seconds, methodName);
+    }
+
+    /// <summary>Cancels the pending delayed calls of the named method only.</summary>
+    public void CancelInvoke(string methodName) => World.Routines.CancelInvokes(this, methodName);
+
+    public bool IsInvoking(string methodName) => World.Routines.HasInvokes(this, methodName);
+
     // Objects ---------------------------------------------------------------------------------
 
     public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>

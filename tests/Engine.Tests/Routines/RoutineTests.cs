@@ -150,4 +150,27 @@ public class RoutineTests
         Assert.Empty(h.Log);
         Assert.Equal(1, host.Log.CountStartingWith("A routine of"));
     }
+
+    private sealed class Spawner : Component
+    {
+        public int Spawns;
+        private void Spawn() => Spawns++;
+    }
+
+    [Fact]
+    public void A_method_invoked_by_name_runs_after_its_delay_and_can_be_cancelled_by_name()
+    {
+        using var host = new HeadlessHost();
+        var s = host.World.CreateObject("s").AddComponent<Spawner>();
+        s.Invoke("Spawn", 0.2f);
+        s.Invoke("Spawn", 0.5f);
+        s.Invoke("Missing", 0.1f);
+        host.RunFrames(3, Frame);
+        Assert.Equal(1, s.Spawns);
+        Assert.True(s.IsInvoking("Spawn"));
+        s.CancelInvoke("Spawn");
+        host.RunFrames(5, Frame);
+        Assert.Equal(1, s.Spawns);
+        Assert.Equal(1, host.Log.Count("Spawner has no method Missing to invoke."));
+    }
 }

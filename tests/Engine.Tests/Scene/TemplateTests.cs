@@ -19,6 +19,7 @@ public class TemplateTests
         public Lamp[] Lamps = Array.Empty<Lamp>();
         public List<Transform> Spots = new();
         public List<int> Levels = new();
+        public Dictionary<int, Lamp> LampsByLevel = new();
         public Action? Used;
         public EventHook Clicked = new();
         public int Updates;
@@ -58,6 +59,7 @@ public class TemplateTests
         m.Spots.Add(handle.Transform);
         m.Spots.Add(outside);
         m.Levels.AddRange(new[] { 1, 2 });
+        m.LampsByLevel[1] = lamp;
         m.Used = () => throw new InvalidOperationException();
         m.Clicked.Bind(m, x => x.Click());
         m.Clicked.AddListener(() => throw new InvalidOperationException());
@@ -80,6 +82,8 @@ public class TemplateTests
         Assert.Equal(new[] { copyHandle, outside }, c.Spots);
         c.Levels.Add(3);
         Assert.Equal(2, m.Levels.Count);
+        Assert.NotSame(m.LampsByLevel, c.LampsByLevel);
+        Assert.Same(c.OwnLamp, c.LampsByLevel[1]);
         Assert.Null(c.Used);
         Assert.Equal(1, c.Clones);
         Assert.Equal(new Vector3(5, 1, 5), copyHandle.Position);
