@@ -1,6 +1,7 @@
 using GymFloor.Engine.Scene;
 using GymFloor.Game.Scenes;
 using GymFloor.Game.Sdk;
+using GymFloor.Game.UI;
 
 namespace GymFloor.Desktop.Hosting;
 
@@ -11,6 +12,7 @@ public static class GameLauncher
     {
         // The channel picks the advert variant; without one the placeholder panels stand in for adverts.
         if (options.Channel != null) SdkLaunchOptions.UseChannel(options.Channel);
+        if (options.Language != null) LocalizationManager.SetLaunchLanguage(options.Language);
         GameScenes.Start(world);
     }
 }
