@@ -46,6 +46,7 @@ public sealed class DemoWindowTests : IDisposable
             while (app.RunFrame(Frame)) frames++;
             Assert.Equal(120, app.FramesRun);
             Assert.Empty(app.Log.OfLevel(LogLevel.Error));
+            if (!app.AudioReady) Assert.Equal(1, app.Log.Count("No audio device found; the game plays without sound."));
             Assert.False(app.ScreenshotFailed);
             Assert.True(File.Exists(Path.Combine(app.DataFolder, LogFileWriter.FileName)));
         }
