@@ -39,6 +39,14 @@ internal sealed class FloorFixture : IDisposable
     public World World => Host.World;
     public Wallet Wallet { get; }
     public SceneObject Template { get; }
+
+    /// <summary>A cash pickup of the given value lying on the floor.</summary>
+    public Money Pickup(int value, Vector3 at)
+    {
+        var money = World.Instantiate(_cash.SceneObject, at, Quaternion.Identity).GetComponent<Money>()!;
+        money.SetValue(value);
+        return money;
+    }
     public Transform Exit { get; }
 
     public PlayerInteractions? Carrier { get; private set; }
