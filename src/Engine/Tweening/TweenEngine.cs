@@ -273,6 +273,7 @@ public sealed class TweenEngine
     }
 
     /// <summary>Marks the tween at a dense index as ended and frees its id; the slot stays a hole until compaction.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void Bury(TweenList list, int index)
     {
         ref var t = ref list.Items[index];
@@ -295,7 +296,11 @@ public sealed class TweenEngine
         _freeIds[_freeCount++] = id;
     }
 
-    /// <summary>The rare steps of a tween: its start and its end. Both may run callbacks, which may add tweens.</summary>
+    /// <summary>
+    /// The rare steps of a tween: its start and its end. Both may run callbacks, which may add tweens.
+    /// Kept out of line so the frame loop stays small whatever the profile of its first frames says.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private bool StartOrFinish(int id, float run)
     {
         if ((Item(id).Flags & TweenFlags.Started) == 0)
