@@ -64,7 +64,7 @@ public sealed class SceneManager
         LoadScene(index);
     }
 
-    /// <summary>Starts loading a scene in the background; it replaces the loaded scenes when done.</summary>
+    /// <summary>Starts loading a scene in the background; it replaces the loaded scenes when done. A newer load (of either kind) supersedes a pending one, which then never completes.</summary>
     public SceneLoad? LoadSceneAsync(string name)
     {
         int index = IndexOf(name);

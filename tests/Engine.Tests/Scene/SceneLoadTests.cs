@@ -104,4 +104,28 @@ public class SceneLoadTests
         Assert.Equal("Launch", host.World.Scenes.Active.Name);
         Assert.Equal(2, host.Log.Entries.Count(e => e.Level == GymFloor.Engine.Services.LogLevel.Error));
     }
+
+    [Fact]
+    public void A_newer_load_replaces_a_pending_background_load()
+    {
+        var (host, launch, _) = TwoScenes();
+        using var _h = host;
+        var scenes = host.World.Scenes;
+        scenes.BackgroundLoadSeconds = 0.5f;
+        var first = scenes.LoadSceneAsync("Gym")!;
+        host.Run(0.2f);
+        var second = scenes.LoadSceneAsync("Launch")!;
+        host.Run(1f);
+        Assert.False(first.IsDone);
+        Assert.True(second.IsDone);
+        Assert.Equal("Launch", scenes.Active.Name);
+        Assert.Null(host.World.Find("Floor"));
+
+        var third = scenes.LoadSceneAsync("Gym")!;
+        host.Run(0.2f);
+        scenes.LoadScene(launch);
+        host.Run(1f);
+        Assert.False(third.IsDone);
+        Assert.Equal("Launch", scenes.Active.Name);
+    }
 }
