@@ -93,7 +93,7 @@ public sealed class NavAgent : Component
     {
         if (!_hasPath || IsStopped) { Velocity = Vector3.Zero; return; }
         float budget = Speed * World.Clock.DeltaTime;
-        if (budget <= 0) return;
+        if (budget <= 0) { Velocity = Vector3.Zero; return; }
         var pos = Transform.Position;
         var start = pos;
         while (budget > 0 && _corner < _path.Count)
