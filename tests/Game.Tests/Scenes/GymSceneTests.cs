@@ -1,0 +1,116 @@
+using System.Numerics;
+using GymFloor.Engine.Hosting;
+using GymFloor.Game.Core;
+using GymFloor.Game.Gym;
+using GymFloor.Game.Scenes;
+
+namespace GymFloor.Game.Tests.Scenes;
+
+public class GymSceneTests
+{
+    [Fact]
+    public void The_tuning_file_sets_up_three_drinks_every_machine_kind_and_the_special_customer()
+    {
+        using var host = new HeadlessHost();
+        var t = GymTuning.Load();
+        Assert.Equal(3, t.Drinks.Count);
+        Assert.Equal(3, t.DrinkStations.Count);
+        Assert.Equal(new[] { 1, 2, 3 }, t.DrinkStations.Select(s => s.Index));
+        Assert.Equal(3, t.CustomerTypes.Select(c => c.Drink).Distinct().Count());
+        Assert.Equal("SPECIAL", t.SpecialType.Id);
+        var bought = t.Machines.Where(m => m.State == "Bought").Select(m => m.Kind).ToHashSet();
+        Assert.Equal(new HashSet<string> { "Treadmill", "KickBag", "BarbellLifts", "YogaMat" }, bought);
+        Assert.Contains(t.Machines, m => m.State == "ForSale");
+        Assert.Contains(t.Machines, m => m.State == "Hidden");
+        Assert.All(t.CustomerTypes, c => Assert.InRange(c.Count, 1, 3));
+    }
+
+    [Fact]
+    public void A_damaged_tuning_text_is_reported_and_not_used()
+    {
+        using var host = new HeadlessHost();
+        Assert.Null(GymTuning.Parse("{ \"floor\": [1, 2"));
+        Assert.Contains(host.Log.Entries, e => e.Message.StartsWith("GymTuning: cannot read tuning"));
+    }
+
+    [Fact]
+    public void Cash_thrown_from_any_machine_lands_where_the_player_can_pick_it_up()
+    {
+        using var host = new HeadlessHost();
+        var t = GymTuning.Load();
+        var gym = GymScene.Build(host.World, t);
+        var bounds = gym.Player.GetComponent<PlayerBounds>()!;
+        // The player's body and the pickup's volume reach past the point the player stands on.
+        float reach = 0.4f + t.Cash.PickupRadius;
+        foreach (var m in gym.Machines)
+        {
+            var at = m.finalPos!.Position;
+            Assert.True(at.X - 5f >= bounds.min.X - reach && at.X + 5f <= bounds.max.X + reach, m.Name);
+            Assert.True(at.Z - 5f >= bounds.min.Y - reach && at.Z + 5f <= bounds.max.Y + reach, m.Name);
+        }
+    }
+
+    [Fact]
+    public void The_player_cannot_walk_out_of_the_room_to_the_exit_volume()
+    {
+        using var host = new HeadlessHost();
+        var gym = GymScene.Build(host.World, GymTuning.Load());
+        var exit = host.World.Find("GymExit")!;
+        host.SetStick(0f, -1f);
+        host.Run(8f);
+        Assert.True(gym.Player.IsAlive);
+        Assert.True(gym.Player.Transform.Position.Z > exit.Transform.Position.Z + 1.5f);
+    }
+
+    [Fact]
+    public void A_first_run_stays_empty_until_the_player_moves_and_a_returning_player_finds_customers_at_once()
+    {
+        using (var host = new HeadlessHost())
+        {
+            var gym = GymScene.Build(host.World, GymTuning.Load());
+            host.Run(10f);
+            Assert.Empty(host.World.FindObjectsOfType<NPCInteractions>());
+            Assert.True(host.World.Prefs.HasKey("Currency"), "the wallet starts on the first frame");
+
+            host.SetStick(0.5f, 0f);
+            host.Run(0.1f);
+            host.SetStick(0f, 0f);
+            Assert.True(host.RunUntil(() => gym.Director.machineBases[0].isOccupied, 6f), "a customer within seconds");
+            Assert.True(host.Log.Contains("Rigged"));
+        }
+
+        string folder = Path.Combine(Path.GetTempPath(), "gymfloor-scene-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using (var first = new HeadlessHost(dataPath: folder))
+            {
+                GymScene.Build(first.World, GymTuning.Load());
+                first.Run(1f);
+                GameTool.SetEquipmentTypeByIndex(2, 3);
+            }
+            using var again = new HeadlessHost(dataPath: folder);
+            var gym = GymScene.Build(again.World, GymTuning.Load());
+            Assert.True(gym.Director.startSpawning);
+            Assert.Equal(3, GameTool.GetEquipmentTypeByIndex(2));
+            Assert.Equal(2, GameTool.GetEquipmentTypeByIndex(1));
+            Assert.True(again.RunUntil(() => again.World.FindObjectsOfType<NPCInteractions>().Count > 0, 2f));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void The_scripted_player_serves_customers_and_collects_everything_they_paid_but_the_last_throws()
+    {
+        var report = GymSimulation.Run(180f, autoplay: true, seed: 2);
+        Assert.True(report.Served >= 8, report.ToString());
+        Assert.True(report.Spawned >= report.Served);
+        Assert.True(report.Paid > 0);
+        Assert.InRange(report.Collected, report.Paid - 25, report.Paid);
+        Assert.Equal(180 * 60, report.Frames);
+        Assert.StartsWith("spawned=", report.ToString());
+    }
+}
