@@ -50,12 +50,13 @@ internal sealed class UiRenderer : IDisposable
             {
                 switch (components[c])
                 {
-                    case UIImage image when image.IsVisible: Clip(image); DrawImage(image); break;
+                    case UIImage image when image.IsVisible: _text.Suspend(); Clip(image); DrawImage(image); break;
                     case UIText text when text.IsVisible && text.Value.Length > 0: Clip(text); DrawText(text); break;
-                    case FixedJoystick stick when stick.IsActiveAndEnabled: NoClip(); DrawJoystick(stick); break;
+                    case FixedJoystick stick when stick.IsActiveAndEnabled: _text.Suspend(); NoClip(); DrawJoystick(stick); break;
                 }
             }
         }
+        _text.Suspend();
         NoClip();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

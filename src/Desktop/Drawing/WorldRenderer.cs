@@ -141,6 +141,7 @@ internal sealed class WorldRenderer : IDisposable
             var colour = Lighting.ToRaylib(label.Color);
             if (label.Background.A > 0)
             {
+                _text.Suspend();
                 var pad = new Vector2(size * 0.35f, size * 0.18f);
                 var box = new Rectangle(origin - pad, extent + pad * 2);
                 Raylib.DrawRectangleRounded(box, 0.5f, 8, Lighting.ToRaylib(label.Background));
@@ -156,6 +157,7 @@ internal sealed class WorldRenderer : IDisposable
             }
             _text.Draw(label.Text, origin, size, colour);
         }
+        _text.Suspend();
     }
 
     public void Dispose()

@@ -29,6 +29,7 @@ public sealed unsafe class TextDrawer : IDisposable
 
     private readonly Shader _sdfShader;
     private readonly bool _useSdfShader;
+    private bool _shaderOn;
 
     public TextDrawer(FontAtlas atlas)
     {
@@ -88,8 +89,11 @@ public sealed unsafe class TextDrawer : IDisposable
     {
         if (text.IsEmpty || color.A == 0) return;
         Atlas.Require(text);
-        bool shader = _useSdfShader && UsesAtlas;
-        if (shader) Raylib.BeginShaderMode(_sdfShader);
+        if (_useSdfShader && UsesAtlas && !_shaderOn)
+        {
+            Raylib.BeginShaderMode(_sdfShader);
+            _shaderOn = true;
+        }
         float y = origin.Y;
         int start = 0;
         for (int i = 0; i <= text.Length; i++)
@@ -106,7 +110,17 @@ public sealed unsafe class TextDrawer : IDisposable
             y += LineHeight(size, lineSpacing);
             start = i + 1;
         }
-        if (shader) Raylib.EndShaderMode();
+    }
+
+    /// <summary>
+    /// Ends the text shader left on by <see cref="Draw"/>. Texts drawn one after another share one
+    /// shader pass (each switch costs a draw call); call this before drawing anything that is not text.
+    /// </summary>
+    public void Suspend()
+    {
+        if (!_shaderOn) return;
+        Raylib.EndShaderMode();
+        _shaderOn = false;
     }
 
     /// <summary>
