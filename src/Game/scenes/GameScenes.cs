@@ -31,6 +31,7 @@ public static class GameScenes
     {
         // A run may begin straight in the gym (tests, tools); the adverts are still there to close.
         AdPanels.EnsureCreated(world);
+        world.CreateObject("ToastMgr").AddComponent<ToastMgr>();
         GymScene.Build(world, scene);
     }
 }

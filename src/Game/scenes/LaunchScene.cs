@@ -25,6 +25,7 @@ public static class LaunchScene
     {
         bool reload = FirstIn.Instance != null;
         world.CreateObject("GameSetting").AddComponent<GameSetting>();
+        world.CreateObject("ToastMgr").AddComponent<ToastMgr>();
         AdPanels.EnsureCreated(world);
 
         var canvas = SdkWidgets.Canvas(world, "UiCanvas_Launch", 0);

@@ -34,6 +34,8 @@ public class StartupTests
 
         Assert.NotNull(FirstIn.Instance);
         Assert.Single(world.FindObjectsOfType<FirstIn>());
+        Assert.Same(world.Find("ToastMgr")!.GetComponent<ToastMgr>(), ToastMgr.Instance);
+        Assert.Empty(sdk.Host.Log.OfLevel(LogLevel.Error));
     }
 
     [Fact]
