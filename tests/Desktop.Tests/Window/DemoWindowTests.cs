@@ -117,6 +117,26 @@ public sealed class DemoWindowTests : IDisposable
         Assert.False(DemoScene.Stick!.IsHeld);
     }
 
+    [SkippableFact]
+    public void A_resized_window_keeps_the_layout_in_proportion()
+    {
+        using var app = StartDemo();
+        app.RunFrame(Frame);
+        var button = DemoScene.Counter!.GetComponent<RectWidget>()!;
+        var before = button.ScreenRect;
+
+        Raylib.SetWindowSize(960, 540);
+        for (int i = 0; i < 5; i++) app.RunFrame(Frame);
+        Skip.If(Raylib.GetScreenWidth() != 960, "this display does not resize windows");
+
+        Assert.Equal(new Vector2(960, 540), app.World.Input.ScreenSize);
+        var after = button.ScreenRect;
+        Assert.Equal(before.Width * 0.75f, after.Width, 1);
+        Assert.Equal(before.Center.X * 0.75f, after.Center.X, 1);
+        Assert.Equal(540 - (720 - before.Center.Y) * 0.75f, after.Center.Y, 1);
+        Assert.Empty(app.Log.OfLevel(LogLevel.Error));
+    }
+
     public void Dispose()
     {
         try
