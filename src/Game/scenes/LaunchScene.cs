@@ -62,7 +62,7 @@ public static class LaunchScene
     private static SceneObject BuildIdCardPanel(World world)
     {
         var canvas = SdkWidgets.Canvas(world, "UiCanvas_IdCard", 100);
-        var panel = SdkWidgets.Box(canvas, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 620), PanelColor);
+        var panel = SdkWidgets.Box(canvas, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(560, 560), PanelColor);
         var check = panel.SceneObject.AddComponent<IdCard>();
         var keypad = panel.SceneObject.AddComponent<IdCardKeypad>();
 
@@ -77,12 +77,12 @@ public static class LaunchScene
         for (int i = 0; i < keys.Length; i++)
         {
             char key = keys[i];
-            var position = new Vector2(-170 + (i % 3) * 170, 130 - (i / 3) * 80);
+            var position = new Vector2(-170 + (i % 3) * 170, 110 - (i / 3) * 80);
             var button = SdkWidgets.Button(panel, "Key" + key, new Vector2(0.5f, 0.5f), position, new Vector2(150, 64),
                 ButtonColor, key.ToString(), 32f);
             button.OnClick.Bind(keypad, k => k.Type(key));
         }
-        var erase = SdkWidgets.Button(panel, "KeyErase", new Vector2(0.5f, 0.5f), new Vector2(170, -110), new Vector2(150, 64),
+        var erase = SdkWidgets.Button(panel, "KeyErase", new Vector2(0.5f, 0.5f), new Vector2(170, -130), new Vector2(150, 64),
             ButtonColor, "←", 32f);
         erase.OnClick.Bind(keypad, k => k.Erase());
 
