@@ -14,5 +14,7 @@ public static class GameLauncher
         if (options.Channel != null) SdkLaunchOptions.UseChannel(options.Channel);
         if (options.Language != null) LocalizationManager.SetLaunchLanguage(options.Language);
         GameScenes.Start(world);
+        // --autoplay in a window: the scripted player takes the stick once the gym is up.
+        if (options.Autoplay) Autoplayer.PlayNextGym(world);
     }
 }

@@ -17,7 +17,11 @@ public sealed class Autoplayer : Component
     private const float LeaveSeconds = 0.6f;
     private const float StuckSeconds = 6f;
 
-    private GymLayout? _gym;
+    private Transform? _player;
+    private PlayerInteractions? _carrier;
+    private IReadOnlyList<MachineBase> _machines = Array.Empty<MachineBase>();
+    private IReadOnlyList<EquipmentBase> _stations = Array.Empty<EquipmentBase>();
+    private bool _findGym;
     private Vector3[] _machineSpots = Array.Empty<Vector3>();
     private Vector3[] _stationSpots = Array.Empty<Vector3>();
     private int[] _need = Array.Empty<int>();
@@ -28,23 +32,53 @@ public sealed class Autoplayer : Component
     private Money? _cash;
     private float _nextCashLook;
 
-    public void Attach(GymLayout gym)
+    public void Attach(GymLayout gym) =>
+        Attach(gym.Player.Transform, gym.Carrier, gym.Machines, gym.DrinkStations);
+
+    /// <summary>
+    /// Plays whatever gym the world loads next: the scripted player waits, kept across scene loads,
+    /// until a player stands in a gym and then takes over its stick.
+    /// </summary>
+    public static Autoplayer PlayNextGym(World world)
     {
-        _gym = gym;
-        _machineSpots = new Vector3[gym.Machines.Count];
+        var obj = world.CreateObject("Autoplayer");
+        world.KeepAcrossLoads(obj);
+        var autoplayer = obj.AddComponent<Autoplayer>();
+        autoplayer._findGym = true;
+        return autoplayer;
+    }
+
+    private void Attach(Transform player, PlayerInteractions carrier, IReadOnlyList<MachineBase> machines, IReadOnlyList<EquipmentBase> stations)
+    {
+        _player = player;
+        _carrier = carrier;
+        _machines = machines;
+        _stations = stations;
+        _machineSpots = new Vector3[machines.Count];
         for (int i = 0; i < _machineSpots.Length; i++)
-            _machineSpots[i] = VolumeCentre(gym.Machines[i].GetComponentInChildren<MachineTrigger>(true)?.SceneObject);
-        _stationSpots = new Vector3[gym.DrinkStations.Count];
+            _machineSpots[i] = VolumeCentre(machines[i].GetComponentInChildren<MachineTrigger>(true)?.SceneObject);
+        _stationSpots = new Vector3[stations.Count];
         for (int i = 0; i < _stationSpots.Length; i++)
-            _stationSpots[i] = VolumeCentre(gym.DrinkStations[i].GetComponentInChildren<EquipmentTrigger>(true)?.SceneObject);
-        _need = new int[gym.DrinkStations.Count];
+            _stationSpots[i] = VolumeCentre(stations[i].GetComponentInChildren<EquipmentTrigger>(true)?.SceneObject);
+        _need = new int[stations.Count];
+    }
+
+    private void FindGym()
+    {
+        var carrier = PlayerInteractions.Instance;
+        if (carrier == null || !carrier.IsAlive) return;
+        var stations = World.FindObjectsOfType<EquipmentBase>();
+        if (stations.Count == 0) return;
+        Attach(carrier.Transform, carrier, World.FindObjectsOfType<MachineBase>(true), stations);
+        _findGym = false;
     }
 
     protected override void OnUpdate()
     {
-        if (_gym == null) return;
+        if (_findGym) FindGym();
+        if (_player == null || !_player.SceneObject.IsAlive) return;
         float now = World.Clock.Time;
-        var at = _gym.Player.Transform.Position;
+        var at = _player.Position;
         if (now < _leaveUntil)
         {
             Steer(at, _leaveTo);
@@ -58,9 +92,9 @@ public sealed class Autoplayer : Component
     {
         int best = -1;
         float bestDistance = float.MaxValue;
-        for (int i = 0; i < _gym!.Machines.Count; i++)
+        for (int i = 0; i < _machines.Count; i++)
         {
-            var m = _gym.Machines[i];
+            var m = _machines[i];
             if (!m.SceneObject.ActiveInHierarchy || !m.isOccupied || m.equipReq < 1 || m.currentEquip == null) continue;
             if (Carried(m.currentEquip.equipID) == 0) continue;
             float d = Flat(at, _machineSpots[i]);
@@ -97,11 +131,10 @@ public sealed class Autoplayer : Component
 
     private bool TryFetch(Vector3 at, float now)
     {
-        var gym = _gym!;
-        int room = GameTool.GetHoldDrinkNum() - gym.Carrier.GetStackCount();
+        int room = GameTool.GetHoldDrinkNum() - _carrier!.GetStackCount();
         if (room <= 0) return false;
         Array.Clear(_need);
-        foreach (var m in gym.Machines)
+        foreach (var m in _machines)
         {
             if (!m.SceneObject.ActiveInHierarchy || !m.isOccupied || m.equipReq < 1 || m.currentEquip == null) continue;
             int s = StationOf(m.currentEquip.equipID);
@@ -111,7 +144,7 @@ public sealed class Autoplayer : Component
         float bestDistance = float.MaxValue;
         for (int s = 0; s < _need.Length; s++)
         {
-            var station = gym.DrinkStations[s];
+            var station = _stations[s];
             var drink = station.stackObject?.id;
             if (drink == null || _need[s] - Carried(drink) <= 0) continue;
             if (station.CurrentDrikNum < 1 && !station.isStacking) continue;
@@ -127,7 +160,7 @@ public sealed class Autoplayer : Component
         }
         // Standing at the fridge: a station that is not serving has to be walked into again.
         Hold();
-        var serving = gym.DrinkStations[pick];
+        var serving = _stations[pick];
         if (serving.isStacking) _fetchStillSince = -1f;
         else if (_fetchStillSince < 0f) _fetchStillSince = now;
         else if (now - _fetchStillSince > serving.stackInterval + 0.5f) LeaveFrom(_stationSpots[pick], now);
@@ -138,7 +171,7 @@ public sealed class Autoplayer : Component
     private void Idle(Vector3 at, float now)
     {
         Steer(at, Vector3.Zero);
-        if (_gym!.Carrier.GetStackCount() == 0 || GameTool.GetHoldDrinkNum() > _gym.Carrier.GetStackCount())
+        if (_carrier!.GetStackCount() == 0 || GameTool.GetHoldDrinkNum() > _carrier!.GetStackCount())
         {
             _idleSince = -1f;
             return;
@@ -161,7 +194,7 @@ public sealed class Autoplayer : Component
 
     private int Carried(string drink)
     {
-        var stack = _gym!.Carrier.stack;
+        var stack = _carrier!.stack;
         if (stack == null) return 0;
         int n = 0;
         for (int i = 0; i < stack.Count; i++)
@@ -171,8 +204,8 @@ public sealed class Autoplayer : Component
 
     private int StationOf(string drink)
     {
-        for (int s = 0; s < _gym!.DrinkStations.Count; s++)
-            if (_gym.DrinkStations[s].stackObject?.id == drink) return s;
+        for (int s = 0; s < _stations.Count; s++)
+            if (_stations[s].stackObject?.id == drink) return s;
         return -1;
     }
 
