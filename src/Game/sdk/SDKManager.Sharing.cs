@@ -44,7 +44,7 @@ public sealed partial class SDKManager
             File.WriteAllBytes(path, JpegWriter.Encode(shared, 90));
 
             var intent = new AndroidIntent { Action = AndroidIntent.ACTION_SEND, Type = "image/png" };
-            intent.PutExtra(AndroidIntent.EXTRA_STREAM, new Uri("file://" + path).AbsoluteUri);
+            intent.PutExtra(AndroidIntent.EXTRA_STREAM, "file://" + path);
             intent.PutExtra(AndroidIntent.EXTRA_TEXT, "ShareText");
             var chooser = AndroidIntent.CreateChooser(intent, "Share");
             var activity = AndroidPlatform.currentActivity ?? throw new InvalidOperationException("no Android activity to share with");

@@ -127,7 +127,7 @@ public class SharingTests
         Assert.Equal(AndroidIntent.ACTION_SEND, send.Action);
         Assert.Equal("image/png", send.Type);
         Assert.Equal("ShareText", send.Extras[AndroidIntent.EXTRA_TEXT]);
-        Assert.Equal(new Uri(path).AbsoluteUri, send.Extras[AndroidIntent.EXTRA_STREAM]);
+        Assert.Equal("file://" + path, send.Extras[AndroidIntent.EXTRA_STREAM]);
         Assert.Empty(sdk.Host.Log.OfLevel(LogLevel.Error));
     }
 }

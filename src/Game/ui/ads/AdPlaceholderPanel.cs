@@ -33,7 +33,7 @@ public abstract class AdPlaceholderPanel : Component, IClientEventListener
         BtnClose = Transform.Find(ClosePath)?.SceneObject.GetComponent<Button>();
         var group = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 1f;
-        World.KeepAcrossLoads(SceneObject);
+        if (GameTool.IsFirstIntoGame) World.KeepAcrossLoads(SceneObject);
         SceneObject.SetActive(false);
     }
 
