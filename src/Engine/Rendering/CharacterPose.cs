@@ -125,14 +125,14 @@ public struct CharacterPose
 
     private static void Lift(ref CharacterPose p, float t)
     {
-        // Alternating biceps curls with dumbbells.
-        float phase = t * MathF.PI * 2 / 1.8f;
-        p.LeftShoulderPitch = p.RightShoulderPitch = 0.15f;
-        p.LeftShoulderRoll = p.RightShoulderRoll = 0.1f;
-        p.LeftElbow = 0.3f + 1.0f * (1 + MathF.Sin(phase));
-        p.RightElbow = 0.3f + 1.0f * (1 - MathF.Sin(phase));
-        p.HipDrop = 0.02f;
-        p.LeftKnee = p.RightKnee = 0.1f;
+        // Ready to lift: standing tall under the bar, hands gripping it at the shoulders.
+        float breathe = MathF.Sin(t * 2.4f);
+        p.LeftShoulderRoll = p.RightShoulderRoll = 1.35f;
+        p.LeftElbow = p.RightElbow = 2.3f;
+        p.LeftShoulderPitch = p.RightShoulderPitch = -0.2f;
+        p.LeftHipRoll = p.RightHipRoll = 0.1f;
+        p.LeftKnee = p.RightKnee = 0.06f + 0.04f * breathe;
+        p.HeadPitch = 0.04f * breathe;
     }
 
     private static void Kick(ref CharacterPose p, float t)

@@ -35,7 +35,15 @@ public sealed class ParticleEffect : Component
 
     public Color[] Colors { get; set; } = DefaultColors;
 
-    public bool PlayOnStart { get; set; }
+    /// <summary>Burst each time the object becomes active: a fresh copy bursts, and hiding then showing it bursts anew.</summary>
+    public bool PlayOnEnable { get; set; } = true;
+
+    /// <summary>The older name of <see cref="PlayOnEnable"/>; a new object's first enable comes before its first frame.</summary>
+    public bool PlayOnStart
+    {
+        get => PlayOnEnable;
+        set => PlayOnEnable = value;
+    }
 
     /// <summary>Destroy the object when a burst has finished.</summary>
     public bool DestroyWhenDone { get; set; }
@@ -78,9 +86,9 @@ public sealed class ParticleEffect : Component
 
     public Color PieceColor(int index) => Colors.Length == 0 ? Color.White : Colors[(int)(Hash((uint)Seed, (uint)index * 7 + 3) % (uint)Colors.Length)];
 
-    protected internal override void OnStart()
+    protected internal override void OnEnable()
     {
-        if (PlayOnStart) Play();
+        if (PlayOnEnable) Play();
     }
 
     protected internal override void OnUpdate()

@@ -43,11 +43,27 @@ public sealed class ParticleEffectTests
         using var run = new HeadlessHost();
         var obj = run.World.CreateObject("Confetti");
         var effect = obj.AddComponent<ParticleEffect>();
-        effect.PlayOnStart = true;
         effect.DestroyWhenDone = true;
         run.RunFrames(2);
         Assert.True(effect.IsPlaying);
         run.Run(effect.Lifetime + 0.2f);
         Assert.True(obj.IsDestroyed);
+    }
+
+    [Fact]
+    public void Hiding_and_showing_an_effect_bursts_it_anew()
+    {
+        using var host = new HeadlessHost();
+        var obj = host.World.CreateObject("Confetti");
+        var effect = obj.AddComponent<ParticleEffect>();
+        host.Run(effect.Lifetime + 0.5f);
+        Assert.False(effect.IsPlaying);
+        int firstSeed = effect.Seed;
+
+        obj.SetActive(false);
+        obj.SetActive(true);
+        Assert.True(effect.IsPlaying);
+        Assert.True(effect.Age < 0.01f);
+        Assert.NotEqual(firstSeed, effect.Seed);
     }
 }

@@ -19,7 +19,7 @@ public sealed class SceneCollectorTests
         world.CreateObject("Child", hiddenParent.Transform).AddComponent<ShapeRenderer>();
         hiddenParent.SetActive(false);
         world.CreateObject("Disabled").AddComponent<PropRenderer>().Enabled = false;
-        world.CreateObject("Quiet confetti").AddComponent<ParticleEffect>();
+        world.CreateObject("Spent confetti").AddComponent<ParticleEffect>().Stop();
         world.CreateObject("Empty label").AddComponent<TextLabel3D>();
         var kept = world.CreateObject("Kept");
         kept.AddComponent<CharacterModel>();
