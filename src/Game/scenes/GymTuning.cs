@@ -67,34 +67,34 @@ public sealed class GymTuning
     public sealed class FloorSpec
     {
         /// <summary>Inner corners of the room as (x, z).</summary>
-        public float[] Min = { -14, -10 };
-        public float[] Max = { 14, 14 };
-        public float WallHeight = 2.4f;
-        public float WallThickness = 0.4f;
+        public float[]? Min;
+        public float[]? Max;
+        public float WallHeight;
+        public float WallThickness;
 
         /// <summary>Door gaps in the front wall (at Min z), by centre x and width.</summary>
-        public float EntranceX = 8f;
-        public float ExitX = -8f;
-        public float DoorWidth = 3f;
+        public float EntranceX;
+        public float ExitX;
+        public float DoorWidth;
 
         /// <summary>Door gap in the left wall (at Min x), by centre z.</summary>
-        public float SideDoorZ = 6f;
+        public float SideDoorZ;
 
-        public float NavCell = 0.5f;
+        public float NavCell;
 
         /// <summary>Space kept clear around machines for walking customers, beyond their trigger volumes.</summary>
-        public float NavMargin = 0.5f;
+        public float NavMargin;
 
         /// <summary>How close to a wall the player may walk.</summary>
-        public float PlayerWallGap = 0.6f;
+        public float PlayerWallGap;
     }
 
     public sealed class PlayerSpec
     {
-        public float[] Position = { 4, 0, -4 };
+        public float[]? Position;
         public float Facing;
-        public float Speed = 7f;
-        public int MaxStackSize = 10;
+        public float Speed;
+        public int MaxStackSize;
     }
 
     public sealed class DrinkSpec
@@ -107,67 +107,67 @@ public sealed class GymTuning
 
     public sealed class DrinkStationSpec
     {
-        public int Index = 1;
+        public int Index;
         public string Drink = "";
-        public float[] Position = { 0, 0, 0 };
+        public float[]? Position;
         public float Facing;
 
         /// <summary>Level given to the station on a first run, until it is upgraded.</summary>
-        public int PresetLevel = 1;
+        public int PresetLevel;
         public int StartDrinks;
-        public float StackInterval = 2f;
+        public float StackInterval;
     }
 
     public sealed class CustomerSpec
     {
-        public float WalkSpeed = 3.5f;
-        public float WorkoutTime = 8f;
-        public float MaxBlendShape2 = 30f;
-        public float Radius = 0.35f;
+        public float WalkSpeed;
+        public float WorkoutTime;
+        public float MaxBlendShape2;
+        public float Radius;
 
         /// <summary>Seconds between the impacts of a kick, which swing the bag.</summary>
-        public float KickPeriod = 1.1f;
+        public float KickPeriod;
     }
 
     public sealed class CustomerTypeSpec
     {
         public string Id = "";
         public string Drink = "";
-        public int Count = 3;
-        public int Pay = 15;
-        public int[] Shirt = { 200, 200, 200 };
+        public int Count;
+        public int Pay;
+        public int[]? Shirt;
     }
 
     public sealed class DirectorSpec
     {
-        public float CheckResolution = 0.2f;
-        public float[] SpawnTimeRange = { 2, 5 };
-        public float[] Start = { 8, 0, -8.5f };
+        public float CheckResolution;
+        public float[]? SpawnTimeRange;
+        public float[]? Start;
         public float StartFacing;
-        public float[] Exit = { -8, 0, -12.5f };
+        public float[]? Exit;
 
         /// <summary>Where a first-run player's first customer walks in, close to the first machine.</summary>
-        public float[] Rigged = { -13, 0, 6 };
-        public float RiggedFacing = 90f;
-        public float[] ExitVolumeCenter = { -8, 1, -12.5f };
-        public float[] ExitVolumeSize = { 3.4f, 2, 2 };
+        public float[]? Rigged;
+        public float RiggedFacing;
+        public float[]? ExitVolumeCenter;
+        public float[]? ExitVolumeSize;
     }
 
     public sealed class CashSpec
     {
-        public float PickupRadius = 0.6f;
-        public int TemplateValue = 1;
+        public float PickupRadius;
+        public int TemplateValue;
     }
 
     /// <summary>Where, in a machine's own space (facing +z towards its customers), its points lie.</summary>
     public sealed class MachineShapeSpec
     {
-        public float[] FinalPos = { 0, 0, 0.4f };
-        public float[] EntryPos = { 0, 0, 2.6f };
-        public float[] EquipSlot = { 1.15f, 0.9f, 0.8f };
-        public float[] TriggerCenter = { 0, 1, 0.8f };
-        public float[] TriggerSize = { 2.4f, 2, 2.4f };
-        public float BubbleHeight = 2.9f;
+        public float[]? FinalPos;
+        public float[]? EntryPos;
+        public float[]? EquipSlot;
+        public float[]? TriggerCenter;
+        public float[]? TriggerSize;
+        public float BubbleHeight;
     }
 
     public sealed class MachineSpec
@@ -175,15 +175,15 @@ public sealed class GymTuning
         /// <summary>Treadmill, KickBag, BarbellLifts or YogaMat.</summary>
         public string Kind = "";
         public string Id = "";
-        public float[] Position = { 0, 0, 0 };
-        public float Facing = 180f;
+        public float[]? Position;
+        public float Facing;
 
         /// <summary>Bought, ForSale or Hidden when the gym first opens.</summary>
-        public string State = "Bought";
-        public int Pay = 15;
+        public string State = "";
+        public int Pay;
         public int Price;
 
         /// <summary>Where the machine's model stands in its own space (a kick bag hangs behind its customer).</summary>
-        public float[] ModelOffset = { 0, 0, 0 };
+        public float[]? ModelOffset;
     }
 }
