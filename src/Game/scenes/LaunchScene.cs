@@ -24,7 +24,12 @@ public static class LaunchScene
     public static void Build(World world, Scene scene)
     {
         bool reload = FirstIn.Instance != null;
-        world.CreateObject("GameSetting").AddComponent<GameSetting>();
+        if (world.FindObjectOfType<GameSetting>() == null)
+        {
+            var setting = world.CreateObject("GameSetting");
+            setting.AddComponent<GameSetting>();
+            setting.AddComponent<KeepAcrossScenes>();
+        }
         world.CreateObject("ToastMgr").AddComponent<ToastMgr>();
         AdPanels.EnsureCreated(world);
 

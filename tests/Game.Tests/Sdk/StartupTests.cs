@@ -108,6 +108,9 @@ public class StartupTests
         Assert.Equal(GameScenes.LaunchSceneName, ActiveScene(sdk));
         Assert.Single(world.FindObjectsOfType<GymFloor.Game.UI.Ads.UiCanvas_RewardVideo>(true));
         Assert.Single(world.FindObjectsOfType<GymFloor.Game.UI.Ads.UiCanvas_Banner>(true));
+        Assert.Single(world.FindObjectsOfType<GameSetting>(true));
+        Assert.Same(world.FindObjectOfType<GameSetting>(), GameSetting.Instance);
+        Assert.Empty(sdk.Host.Log.OfLevel(GymFloor.Engine.Services.LogLevel.Error));
     }
 
     [Fact]
