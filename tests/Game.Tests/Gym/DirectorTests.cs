@@ -97,6 +97,31 @@ public class DirectorTests
     }
 
     [Fact]
+    public void The_special_customer_leaves_without_paying_and_offers_a_boost()
+    {
+        using var f = new FloorFixture();
+        var director = Director(f, 1);
+        GameTool.SpawnNpcNum = 9;
+        var listener = new Core.RecordingListener("panel", new List<string>());
+        EventManager.Instance.RegisterClientEventListener(ClientEventType.OpenSpecialPanel, listener);
+        try
+        {
+            director.SpawnNPC(0)!.Invoke();
+            var special = Customers(f).Single();
+            Assert.Equal("SPECIAL", special.npcID);
+            Assert.True(f.Host.RunUntil(() => director.machineBases[0].isOccupied, 15f));
+            director.machineBases[0].OnRequirementMet();
+            Assert.True(f.Host.RunUntil(() => special.isWorkoutCompleted, special.workoutTime + 3f));
+            Assert.InRange((int)listener.LastParam![0], 1, 3);
+            Assert.Empty(f.World.FindObjectsOfType<Money>());
+        }
+        finally
+        {
+            EventManager.Instance.UnRegisterClientEventListener(ClientEventType.OpenSpecialPanel, listener);
+        }
+    }
+
+    [Fact]
     public void The_rigged_start_brings_the_first_type_in_at_the_given_spot_then_ordinary_spawns_return()
     {
         using var f = new FloorFixture(seed: 4);
