@@ -181,6 +181,8 @@ public sealed class TweenEngine
 
     // The frame -----------------------------------------------------------------------------------
 
+    // The group loops are compiled fully optimised from the start: compiled from the profile of an
+    // early frame with few or no tweens, they would treat their bodies as cold code for the whole run.
     internal void Update()
     {
         float dt = _clock.DeltaTime;
@@ -196,6 +198,7 @@ public sealed class TweenEngine
             if (list.Dead > 0 && (list.Dead * 4 > list.Count || list.Count == list.Items.Length)) Compact(list);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunMoves(TweenList list, float dt, float rdt)
     {
         int count = list.Count;
@@ -210,6 +213,7 @@ public sealed class TweenEngine
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunScales(TweenList list, float dt, float rdt)
     {
         int count = list.Count;
@@ -220,6 +224,7 @@ public sealed class TweenEngine
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunTurns(TweenList list, float dt, float rdt)
     {
         int count = list.Count;
@@ -230,6 +235,7 @@ public sealed class TweenEngine
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunValues(TweenList list, float dt, float rdt)
     {
         int count = list.Count;
