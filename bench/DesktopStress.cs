@@ -28,7 +28,7 @@ internal static class DesktopStress
         int warm = quick ? 120 : 300, measured = quick ? 300 : 1200;
         string data = Path.Combine(Path.GetTempPath(), "gymfloor-bench-" + Environment.ProcessId);
         using var app = new DesktopApp(new DesktopOptions { Uncapped = true, DataDir = data, Seed = 3 });
-        app.Start((world, _) => Build(world));
+        if (!app.Start((world, _) => Build(world))) return 1;
         for (int i = 0; i < warm; i++) app.RunFrame(1f / 60f);
 
         var times = new double[measured];

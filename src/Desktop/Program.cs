@@ -17,7 +17,7 @@ public static class Program
         if (options.SimulateSeconds != null) return SimulationMode.Run(options);
 
         using var app = new DesktopApp(options);
-        app.Start(options.Demo ? DemoScene.Build : (world, _) => GameLauncher.Start(world, options));
+        if (!app.Start(options.Demo ? DemoScene.Build : (world, _) => GameLauncher.Start(world, options))) return 1;
         return app.Run();
     }
 }

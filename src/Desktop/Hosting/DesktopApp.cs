@@ -59,8 +59,11 @@ public sealed class DesktopApp : IDisposable
 
     internal TextDrawer Text => _text!;
 
-    /// <summary>Opens the window, loads the generated pictures, fonts and sounds, and lets <paramref name="build"/> fill the world.</summary>
-    public void Start(Action<World, DesktopApp> build)
+    /// <summary>
+    /// Opens the window, loads the generated pictures, fonts and sounds, and lets <paramref name="build"/>
+    /// fill the world. False (with an error line) when no window can be opened.
+    /// </summary>
+    public bool Start(Action<World, DesktopApp> build)
     {
         ProcessStatics.ResetAll();
         Log = new LogSink();
@@ -69,7 +72,11 @@ public sealed class DesktopApp : IDisposable
         _logFile = new LogFileWriter(Log, DataFolder);
         RaylibLogBridge.Install();
 
-        GameWindow.Open(_options.Uncapped);
+        if (!GameWindow.Open(_options.Uncapped))
+        {
+            Engine.Services.Log.Error("The window could not be opened: no display is available (set DISPLAY, or run under xvfb-run).");
+            return false;
+        }
         _open = true;
         _audio = new RaylibAudioOutput();
         World = new World(_options.Seed) { DataPath = DataFolder };
@@ -86,6 +93,7 @@ public sealed class DesktopApp : IDisposable
 
         SetScreenInput();
         build(World, this);
+        return true;
     }
 
     /// <summary>
@@ -125,6 +133,7 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Runs frames until the window closes or the frame count is reached; the exit code.</summary>
     public int Run()
     {
+        if (!_open) return 1;
         while (RunFrame()) { }
         return _screenshotFailed ? 1 : 0;
     }

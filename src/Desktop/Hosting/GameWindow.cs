@@ -9,16 +9,24 @@ internal static class GameWindow
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    public static void Open(bool uncapped)
+    /// <summary>Opens the window; false when there is no display to open it on.</summary>
+    public static bool Open(bool uncapped)
     {
+        // raylib goes on into graphics calls after a failed start and takes the process down, so
+        // a missing display is caught before it tries.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return false;
         var flags = ConfigFlags.ResizableWindow;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(480, 270);
         // Escape belongs to the game (it closes panels); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(uncapped ? 0 : 60);
+        return true;
     }
 
     /// <summary>Window shortcuts handled by the host itself: F11 switches full screen.</summary>

@@ -32,7 +32,7 @@ public sealed class DemoWindowTests : IDisposable
         {
             Demo = true, Uncapped = true, Frames = frames, Screenshot = screenshot, DataDir = Path.Combine(_folder, "data"), Seed = 5,
         });
-        app.Start(DemoScene.Build);
+        Assert.True(app.Start(DemoScene.Build), "the window did not open");
         return app;
     }
 

@@ -25,7 +25,7 @@ public sealed class FontWindowTests
         Skip.IfNot(_display.Available, _display.SkipReason);
         Skip.IfNot(File.Exists(Latin), "DejaVu Sans is not installed (apt-get install fonts-dejavu-core).");
         var app = new DesktopApp(new DesktopOptions { Uncapped = true, DataDir = Path.Combine(Path.GetTempPath(), "gymfloor-font-test") });
-        app.Start((_, _) => { });
+        Assert.True(app.Start((_, _) => { }), "the window did not open");
         return app;
     }
 
