@@ -40,6 +40,10 @@ internal static class FrameHarness
 
     private static (double MeanMs, long BytesPerFrame) Measure(Scenario scenario, int warmFrames, double warmSeconds, int frames)
     {
+        // Each scenario builds on a freshly compacted heap, so the ones before it do not decide its layout.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         using var host = new HeadlessHost(seed: 7);
         scenario.Build(host.World);
         var warm = Stopwatch.StartNew();
