@@ -115,7 +115,9 @@ public class MachineStationTests
         finished.isWorkoutCompleted = true;
         var untagged = f.Customer(FloorFixture.Type("Runner", FloorFixture.Water), spot);
         untagged.SceneObject.Tag = "Untagged";
-        untagged.SceneObject.GetComponentInChildren<GymFloor.Engine.Animation.Animator>()!.SceneObject.Tag = "NPC";
+        var hand = untagged.SceneObject.CreateChild("Hand", new Vector3(0f, 1f, 0f));
+        hand.Tag = "NPC";
+        hand.AddComponent<GymFloor.Engine.Physics.SphereCollider>().Radius = 0.3f;
         f.Host.Run(0.5f);
         Assert.False(machine.isOccupied);
 
