@@ -11,33 +11,33 @@ namespace GymFloor.Game.Scenes;
 /// <summary>Builds the templates the gym copies at run time: the customer and its cash pickup.</summary>
 internal static class CustomerBuilder
 {
-    public static Money CreateCash(World world, GymTuning.CashSpec spec)
+    public static Money CreateCash(World world, GymTuning.CashSetup setup)
     {
         var cash = world.CreateTemplate("Cash");
         cash.AddComponent<PropRenderer>().Set(PropKind.CashNote, Color.FromBytes(90, 190, 90));
         var sphere = cash.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
-        sphere.Radius = spec.PickupRadius;
+        sphere.Radius = setup.PickupRadius;
         sphere.Enabled = false;
         var money = cash.AddComponent<Money>();
-        money.currencyValue = spec.TemplateValue;
+        money.currencyValue = setup.TemplateValue;
         return money;
     }
 
-    public static SceneObject CreateCustomer(World world, GymTuning.CustomerSpec spec, Money cash)
+    public static SceneObject CreateCustomer(World world, GymTuning.CustomerSetup setup, Money cash)
     {
         var root = world.CreateTemplate("Customer");
         root.Tag = "NPC";
         root.AddComponent<RigidBody>().IsKinematic = true;
         var body = root.AddComponent<SphereCollider>();
         body.IsTrigger = true;
-        body.Radius = spec.Radius;
+        body.Radius = setup.Radius;
         body.Center = new Vector3(0f, 0.9f, 0f);
-        root.AddComponent<NavAgent>().Speed = spec.WalkSpeed;
+        root.AddComponent<NavAgent>().Speed = setup.WalkSpeed;
 
         var model = root.CreateChild("Model");
         var animator = model.AddComponent<Animator>();
-        animator.EventClips.Add(new AnimationEventClip("Kick", spec.KickPeriod, "Hit"));
+        animator.EventClips.Add(new AnimationEventClip("Kick", setup.KickPeriod, "Hit"));
         var mesh = model.AddComponent<SkinnedMesh>();
         // Everyone walks in at their fattest.
         mesh.SetBlendShapeWeight(0, 100f);
@@ -52,8 +52,8 @@ internal static class CustomerBuilder
         barbell.SetActive(false);
 
         var npc = root.AddComponent<NPCInteractions>();
-        npc.workoutTime = spec.WorkoutTime;
-        npc.maxBlendShape2 = spec.MaxBlendShape2;
+        npc.workoutTime = setup.WorkoutTime;
+        npc.maxBlendShape2 = setup.MaxBlendShape2;
         npc.sMeshRenderer = mesh;
         npc.drinkProp = drink;
         npc.barbellProp = barbell;
@@ -62,17 +62,17 @@ internal static class CustomerBuilder
         return root;
     }
 
-    public static NPCType CreateType(GymTuning.CustomerTypeSpec spec, IReadOnlyDictionary<string, EquipmentData> drinks)
+    public static NPCType CreateType(GymTuning.CustomerTypeSetup setup, IReadOnlyDictionary<string, EquipmentData> drinks)
     {
-        drinks.TryGetValue(spec.Drink, out var drink);
-        var shirt = spec.Shirt is { Length: >= 3 } s ? Color.FromBytes(s[0], s[1], s[2]) : Color.White;
+        drinks.TryGetValue(setup.Drink, out var drink);
+        var shirt = setup.Shirt is { Length: >= 3 } s ? Color.FromBytes(s[0], s[1], s[2]) : Color.White;
         return new NPCType
         {
-            id = spec.Id,
+            id = setup.Id,
             equipRequired = drink,
-            equipCount = spec.Count,
-            moneyGenerated = spec.Pay,
-            associatedMaterial = new Material(spec.Id, shirt),
+            equipCount = setup.Count,
+            moneyGenerated = setup.Pay,
+            associatedMaterial = new Material(setup.Id, shirt),
         };
     }
 }

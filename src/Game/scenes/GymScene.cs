@@ -35,11 +35,11 @@ public static class GymScene
 
         var confetti = CreateConfetti(world);
         var machines = new List<MachineBase>();
-        foreach (var spec in t.Machines)
+        foreach (var setup in t.Machines)
         {
-            var machine = MachineBuilder.Create(world, spec, t.MachineShape, confetti);
+            var machine = MachineBuilder.Create(world, setup, t.MachineShape, confetti);
             machines.Add(machine);
-            ApplyState(machine, spec.State, director);
+            ApplyState(machine, setup.State, director);
         }
         RoomBuilder.BlockMachines(world, t);
 
@@ -84,7 +84,7 @@ public static class GymScene
             if (GameTool.GetEquipmentTypeByIndex(s.Index) == 0) GameTool.SetEquipmentTypeByIndex(s.Index, s.PresetLevel);
     }
 
-    private static DrinkStationSettings StationSettings(GymTuning t, GymTuning.DrinkStationSpec s)
+    private static DrinkStationSettings StationSettings(GymTuning t, GymTuning.DrinkStationSetup s)
     {
         int kind = t.Drinks.Find(d => d.Id == s.Drink)?.Kind ?? 0;
         return new DrinkStationSettings
@@ -180,8 +180,8 @@ public static class GymScene
         for (int i = 0; i < machines.Count; i++)
         {
             var m = machines[i];
-            var spec = t.Machines[i];
-            var entry = new MachineState<MachineBase>(m, spec.Id, spec.State == "Bought", spec.State == "ForSale");
+            var setup = t.Machines[i];
+            var entry = new MachineState<MachineBase>(m, setup.Id, setup.State == "Bought", setup.State == "ForSale");
             switch (m)
             {
                 case Treadmill: keeper.treadmills.Add(entry); break;

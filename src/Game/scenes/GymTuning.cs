@@ -13,17 +13,17 @@ public sealed class GymTuning
 {
     public const string ResourceName = "GymFloor.Game.Scenes.GymTuning.json";
 
-    public FloorSpec Floor = new();
-    public PlayerSpec Player = new();
-    public List<DrinkSpec> Drinks = new();
-    public List<DrinkStationSpec> DrinkStations = new();
-    public CustomerSpec Customer = new();
-    public List<CustomerTypeSpec> CustomerTypes = new();
-    public CustomerTypeSpec SpecialType = new();
-    public DirectorSpec Director = new();
-    public CashSpec Cash = new();
-    public MachineShapeSpec MachineShape = new();
-    public List<MachineSpec> Machines = new();
+    public FloorSetup Floor = new();
+    public PlayerSetup Player = new();
+    public List<DrinkSetup> Drinks = new();
+    public List<DrinkStationSetup> DrinkStations = new();
+    public CustomerSetup Customer = new();
+    public List<CustomerTypeSetup> CustomerTypes = new();
+    public CustomerTypeSetup SpecialType = new();
+    public DirectorSetup Director = new();
+    public CashSetup Cash = new();
+    public MachineShapeSetup MachineShape = new();
+    public List<MachineSetup> Machines = new();
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -64,7 +64,7 @@ public sealed class GymTuning
 
     public static Vector2 V2(float[]? a) => a is { Length: >= 2 } ? new Vector2(a[0], a[1]) : Vector2.Zero;
 
-    public sealed class FloorSpec
+    public sealed class FloorSetup
     {
         /// <summary>Inner corners of the room as (x, z).</summary>
         public float[]? Min;
@@ -89,7 +89,7 @@ public sealed class GymTuning
         public float PlayerWallGap;
     }
 
-    public sealed class PlayerSpec
+    public sealed class PlayerSetup
     {
         public float[]? Position;
         public float Facing;
@@ -97,7 +97,7 @@ public sealed class GymTuning
         public int MaxStackSize;
     }
 
-    public sealed class DrinkSpec
+    public sealed class DrinkSetup
     {
         public string Id = "";
 
@@ -105,7 +105,7 @@ public sealed class GymTuning
         public int Kind;
     }
 
-    public sealed class DrinkStationSpec
+    public sealed class DrinkStationSetup
     {
         public int Index;
         public string Drink = "";
@@ -118,7 +118,7 @@ public sealed class GymTuning
         public float StackInterval;
     }
 
-    public sealed class CustomerSpec
+    public sealed class CustomerSetup
     {
         public float WalkSpeed;
         public float WorkoutTime;
@@ -129,7 +129,7 @@ public sealed class GymTuning
         public float KickPeriod;
     }
 
-    public sealed class CustomerTypeSpec
+    public sealed class CustomerTypeSetup
     {
         public string Id = "";
         public string Drink = "";
@@ -138,7 +138,7 @@ public sealed class GymTuning
         public int[]? Shirt;
     }
 
-    public sealed class DirectorSpec
+    public sealed class DirectorSetup
     {
         public float CheckResolution;
         public float[]? SpawnTimeRange;
@@ -153,14 +153,14 @@ public sealed class GymTuning
         public float[]? ExitVolumeSize;
     }
 
-    public sealed class CashSpec
+    public sealed class CashSetup
     {
         public float PickupRadius;
         public int TemplateValue;
     }
 
     /// <summary>Where, in a machine's own space (facing +z towards its customers), its points lie.</summary>
-    public sealed class MachineShapeSpec
+    public sealed class MachineShapeSetup
     {
         public float[]? FinalPos;
         public float[]? EntryPos;
@@ -170,7 +170,7 @@ public sealed class GymTuning
         public float BubbleHeight;
     }
 
-    public sealed class MachineSpec
+    public sealed class MachineSetup
     {
         /// <summary>Treadmill, KickBag, BarbellLifts or YogaMat.</summary>
         public string Kind = "";

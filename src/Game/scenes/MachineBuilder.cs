@@ -15,22 +15,22 @@ internal static class MachineBuilder
     private static readonly Color FrameColor = Color.FromBytes(60, 64, 76);
     private static readonly Color ZoneColor = Color.FromBytes(255, 255, 255, 70);
 
-    public static MachineBase Create(World world, GymTuning.MachineSpec spec, GymTuning.MachineShapeSpec shape, SceneObject? confetti)
+    public static MachineBase Create(World world, GymTuning.MachineSetup setup, GymTuning.MachineShapeSetup shape, SceneObject? confetti)
     {
-        var root = world.CreateObject(spec.Id);
-        root.Transform.Position = GymTuning.V(spec.Position);
-        root.Transform.Rotation = MathUtil.Euler(0f, spec.Facing, 0f);
+        var root = world.CreateObject(setup.Id);
+        root.Transform.Position = GymTuning.V(setup.Position);
+        root.Transform.Rotation = MathUtil.Euler(0f, setup.Facing, 0f);
 
-        var model = root.CreateChild("Model", GymTuning.V(spec.ModelOffset));
+        var model = root.CreateChild("Model", GymTuning.V(setup.ModelOffset));
         var prop = model.AddComponent<PropRenderer>();
-        MachineBase machine = spec.Kind switch
+        MachineBase machine = setup.Kind switch
         {
             "KickBag" => root.AddComponent<KickBag>(),
             "BarbellLifts" => root.AddComponent<BarbellLifts>(),
             "YogaMat" => root.AddComponent<YogaMat>(),
             _ => root.AddComponent<Treadmill>(),
         };
-        machine.moneyGenerated = spec.Pay;
+        machine.moneyGenerated = setup.Pay;
         machine.entryPos = root.CreateChild("Entry", GymTuning.V(shape.EntryPos)).Transform;
         machine.finalPos = root.CreateChild("Final", GymTuning.V(shape.FinalPos)).Transform;
         machine.equipSlot = CreateSlot(root, GymTuning.V(shape.EquipSlot));
@@ -46,7 +46,7 @@ internal static class MachineBuilder
             default: prop.Set(PropKind.YogaMat, Color.FromBytes(150, 90, 200)); break;
         }
 
-        machine.buyingInterface = CreateBuyPad(world, spec).Transform;
+        machine.buyingInterface = CreateBuyPad(world, setup).Transform;
         return machine;
     }
 
@@ -132,13 +132,13 @@ internal static class MachineBuilder
         barbell.StopLifting.Bind(bars, b => b.StopLifting());
     }
 
-    private static SceneObject CreateBuyPad(World world, GymTuning.MachineSpec spec)
+    private static SceneObject CreateBuyPad(World world, GymTuning.MachineSetup setup)
     {
-        var pad = world.CreateObject("BuyPad_" + spec.Id);
-        pad.Transform.Position = GymTuning.V(spec.Position);
+        var pad = world.CreateObject("BuyPad_" + setup.Id);
+        pad.Transform.Position = GymTuning.V(setup.Position);
         pad.AddComponent<PropRenderer>().Set(PropKind.FloorRing, Color.FromBytes(255, 200, 40));
         var label = pad.AddComponent<TextLabel3D>();
-        label.Text = "$" + spec.Price;
+        label.Text = "$" + setup.Price;
         label.Size = 0.5f;
         label.Color = Color.Yellow;
         label.Offset = new Vector3(0f, 0.8f, 0f);
