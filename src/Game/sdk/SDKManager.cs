@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
 using GymFloor.Game.Core;
@@ -23,7 +22,7 @@ public sealed partial class SDKManager : Component, IClientEventListener
 
     private static SDKManager? _instance;
 
-    private readonly Stopwatch stopwatch = new();
+    private double? _timerStartedAt;
     public float totalTime;
 
     static SDKManager()
@@ -171,14 +170,15 @@ public sealed partial class SDKManager : Component, IClientEventListener
 
     public void Exit() => Sdk.Exit();
 
-    public void Init() => stopwatch.Start();
+    /// <summary>Starts the seconds counter on the engine's real-time clock, so a paused game still counts.</summary>
+    public void Init() => _timerStartedAt = World.Clock.UnscaledTimeExact;
 
-    /// <summary>Whole seconds since the stopwatch last started; it starts again at once.</summary>
+    /// <summary>Whole seconds of real time since the counter last started (0 if it never did); it starts again at once.</summary>
     public int GetTime()
     {
-        stopwatch.Stop();
-        int seconds = (int)(stopwatch.ElapsedMilliseconds / 1000);
-        stopwatch.Restart();
+        double now = World.Clock.UnscaledTimeExact;
+        int seconds = _timerStartedAt is double start ? (int)Math.Floor(now - start) : 0;
+        _timerStartedAt = now;
         return seconds;
     }
 }

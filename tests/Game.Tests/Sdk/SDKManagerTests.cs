@@ -258,6 +258,23 @@ public class SDKManagerTests
         Assert.NotNull(world.Find("ZelkReceive"));
     }
 
+    [Fact]
+    public void The_seconds_counter_counts_real_time_even_when_paused_and_restarts_on_each_reading()
+    {
+        using var sdk = new SdkHost(ChannelType.XiaoMi);
+        var manager = sdk.Manager;
+        Assert.Equal(0, manager.GetTime());
+
+        manager.Init();
+        sdk.Host.TimeScale = 0f;
+        sdk.Host.Run(2.5f, 0.1f);
+        Assert.Equal(2, manager.GetTime());
+
+        sdk.Host.Run(1.2f, 0.1f);
+        Assert.Equal(1, manager.GetTime());
+        Assert.Equal(0, manager.GetTime());
+    }
+
     private sealed class TimerListener : IClientEventListener
     {
         private readonly List<string> _times;
