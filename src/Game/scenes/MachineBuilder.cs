@@ -3,6 +3,7 @@ using GymFloor.Engine.Animation;
 using GymFloor.Engine.Physics;
 using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
+using GymFloor.Engine.Services;
 using GymFloor.Engine.UI;
 using GymFloor.Game.Gym;
 using GymFloor.Game.Player;
@@ -23,6 +24,8 @@ internal static class MachineBuilder
 
         var model = root.CreateChild("Model", GymTuning.V(setup.ModelOffset));
         var prop = model.AddComponent<PropRenderer>();
+        if (setup.Kind is not ("Treadmill" or "KickBag" or "BarbellLifts" or "YogaMat"))
+            Log.Warning("GymTuning: machine " + setup.Id + " has unknown kind '" + setup.Kind + "', made a treadmill");
         MachineBase machine = setup.Kind switch
         {
             "KickBag" => root.AddComponent<KickBag>(),

@@ -2,6 +2,7 @@ using System.Numerics;
 using GymFloor.Engine.Navigation;
 using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
+using GymFloor.Engine.Services;
 
 namespace GymFloor.Game.Scenes;
 
@@ -30,6 +31,12 @@ internal static class RoomBuilder
         corridor.Transform.Position = new Vector3(f.ExitX, -0.01f, min.Y - OutsideDepth * 0.5f);
         corridor.AddComponent<ShapeRenderer>().Set(ShapeKind.Plane, OutsideColor, new Vector3(f.DoorWidth, 1f, OutsideDepth));
 
+        if (f.NavCell <= 0f || size.X <= 0f || size.Y <= 0f)
+        {
+            // Without a floor to plan on, customers still walk, straight to where they are sent.
+            Log.Error("GymTuning: the floor needs a size and a walking grid cell above 0");
+            return;
+        }
         var grid = new NavGrid(min - new Vector2(1f, OutsideDepth), max + new Vector2(1f), f.NavCell);
         world.NavFloor = grid;
 

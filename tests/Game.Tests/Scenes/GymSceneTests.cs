@@ -26,11 +26,18 @@ public class GymSceneTests
     }
 
     [Fact]
-    public void A_damaged_tuning_text_is_reported_and_not_used()
+    public void A_damaged_tuning_text_is_reported_and_an_empty_one_builds_an_empty_gym_without_failing()
     {
         using var host = new HeadlessHost();
         Assert.Null(GymTuning.Parse("{ \"floor\": [1, 2"));
         Assert.Contains(host.Log.Entries, e => e.Message.StartsWith("GymTuning: cannot read tuning"));
+
+        var empty = GymTuning.Parse("{ \"machines\": [ { \"kind\": \"Rowing\", \"id\": \"R\", \"state\": \"Bought\" } ] }")!;
+        var gym = GymScene.Build(host.World, empty);
+        host.Run(2f);
+        Assert.True(host.Log.Contains("GymTuning: the floor needs a size and a walking grid cell above 0"));
+        Assert.Contains(host.Log.Entries, e => e.Message.StartsWith("GymTuning: machine R has unknown kind"));
+        Assert.Single(gym.Machines);
     }
 
     [Fact]
