@@ -91,6 +91,17 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public bool IsLoopMuted(int sourceId) => _loops.TryGetValue(sourceId, out var l) && l.Muted;
 
+    /// <summary>Whether any voice of an effect, or the music, is sounding now.</summary>
+    public bool IsPlaying(string clip)
+    {
+        if (!Ready) return false;
+        if (clip == SoundNames.Music) return Raylib.IsMusicStreamPlaying(_music);
+        if (!_effects.TryGetValue(clip, out var voices)) return false;
+        foreach (var v in voices)
+            if (Raylib.IsSoundPlaying(v)) return true;
+        return false;
+    }
+
     /// <summary>Feeds the music stream and repeats looping effects; once per frame.</summary>
     public void Update()
     {
