@@ -59,4 +59,25 @@ public class FrameServicesTests
         }
         Assert.Equal(5, a.Range(5, 5));
     }
+
+    [Fact]
+    public void Web_answers_come_back_on_the_main_thread_in_a_later_frame()
+    {
+        using var host = new HeadlessHost();
+        var web = new ScriptedHttpGet(host.World.Dispatcher);
+        web.Answers["https://time.example/now"] = "1766484000";
+        host.World.Http = web;
+        var got = new List<(string?, string?)>();
+        host.World.Http.Get("https://time.example/now", (t, e) => got.Add((t, e)));
+        host.World.Http.Get("https://time.example/other", (t, e) => got.Add((t, e)));
+        using var real = new WebHttpGet(host.World.Dispatcher);
+        real.Get("file:///etc/passwd", (t, e) => got.Add((t, e)));
+        Assert.Empty(got);
+        host.Step();
+        Assert.Equal(("1766484000", null), got[0]);
+        Assert.Null(got[1].Item1);
+        Assert.NotNull(got[1].Item2);
+        Assert.Equal((null, "not a web address: file:///etc/passwd"), got[2]);
+        Assert.Equal(2, web.Requests.Count);
+    }
 }
