@@ -19,75 +19,47 @@ public class IdCardTests
         return (sdk, check);
     }
 
-    private static string Verify(string number, out SdkHost sdk)
+    private const string Legal = "身份证合法，已经通过验证";
+    private const string Wrong = "身份证填写错误";
+    private const string ExpectsX = "最后一位数是X";
+    private const string NonDigit = "身份证号含非数字字符";
+    private const string CheckNotDigit = "身份证校验位不是数字";
+
+    /// <summary>Each number gives one verdict and the log lines that explain it, in order ("" for none).</summary>
+    [Theory]
+    [InlineData("440300199001011238", IdCard.Passed, Legal)]
+    [InlineData("123456789012345677", IdCard.Passed, Legal)]
+    [InlineData("000000000000000001", IdCard.Passed, Legal)]
+    [InlineData("999999999999999993", IdCard.Passed, Legal)]
+    [InlineData("110101199003074514", IdCard.Passed, Legal)]
+    [InlineData("11010519491231002X", IdCard.Passed, ExpectsX + "|" + Legal)]
+    [InlineData("11010519491231002x", IdCard.Passed, ExpectsX + "|" + Legal)]
+    [InlineData("440300199001011239", IdCard.WrongCheck, Wrong)]
+    [InlineData("110101199003074510", IdCard.WrongCheck, Wrong)]
+    [InlineData("123456789012345670", IdCard.WrongCheck, Wrong)]
+    [InlineData("110105194912310021", IdCard.WrongCheck, ExpectsX + "|1|" + Wrong)]
+    [InlineData("44030019900101123", IdCard.WrongLength, "")]
+    [InlineData("4403001990010112380", IdCard.WrongLength, "")]
+    [InlineData("", IdCard.WrongLength, "")]
+    [InlineData("4403001990010112a8", Before, NonDigit)]
+    [InlineData("X40300199001011238", Before, NonDigit)]
+    [InlineData("4403001990 1011238", Before, NonDigit)]
+    [InlineData("４40300199001011238", Before, NonDigit)]
+    [InlineData("44030019900101123A", Before, CheckNotDigit)]
+    [InlineData("44030019900101123X", Before, CheckNotDigit)]
+    public void The_check_gives_one_verdict_and_logs_why(string number, string verdict, string logLines)
     {
-        var (host, check) = Build();
-        sdk = host;
+        var (sdk, check) = Build();
+        using var _ = sdk;
+        sdk.Host.Log.Clear();
         check.Input!.Value = number;
+
         check.Verification();
+
         Assert.Equal(number, check.ID);
-        return check.Output!.Value;
-    }
-
-    [Theory]
-    [InlineData("440300199001011238")]
-    [InlineData("123456789012345677")]
-    [InlineData("000000000000000001")]
-    [InlineData("999999999999999993")]
-    [InlineData("110101199003074514")]
-    public void A_number_with_the_matching_check_digit_passes(string number)
-    {
-        Assert.Equal(IdCard.Passed, Verify(number, out var sdk));
-        using (sdk) Assert.True(sdk.Host.Log.Contains("身份证合法，已经通过验证"));
-    }
-
-    [Theory]
-    [InlineData("11010519491231002X")]
-    [InlineData("11010519491231002x")]
-    public void Remainder_two_expects_an_x_in_either_case(string number)
-    {
-        Assert.Equal(IdCard.Passed, Verify(number, out var sdk));
-        using (sdk) Assert.True(sdk.Host.Log.Contains("最后一位数是X"));
-    }
-
-    [Theory]
-    [InlineData("440300199001011239")]
-    [InlineData("110101199003074510")]
-    [InlineData("123456789012345670")]
-    public void A_wrong_check_digit_is_refused(string number)
-    {
-        Assert.Equal(IdCard.WrongCheck, Verify(number, out var sdk));
-        using (sdk) Assert.True(sdk.Host.Log.Contains("身份证填写错误"));
-    }
-
-    [Fact]
-    public void A_wrong_character_where_X_is_expected_is_refused_and_logged()
-    {
-        Assert.Equal(IdCard.WrongCheck, Verify("110105194912310021", out var sdk));
-        using (sdk) Assert.True(sdk.Host.Log.Contains("1"));
-    }
-
-    [Theory]
-    [InlineData("44030019900101123")]
-    [InlineData("4403001990010112380")]
-    [InlineData("")]
-    public void Any_length_but_eighteen_is_refused(string number)
-    {
-        Assert.Equal(IdCard.WrongLength, Verify(number, out var sdk));
-        sdk.Dispose();
-    }
-
-    [Theory]
-    [InlineData("4403001990010112a8")]
-    [InlineData("X40300199001011238")]
-    [InlineData("44030019900101123A")]
-    [InlineData("44030019900101123X")]
-    [InlineData("4403001990 1011238")]
-    [InlineData("４40300199001011238")]
-    public void Non_digits_end_the_check_without_a_verdict(string number)
-    {
-        Assert.Equal(Before, Verify(number, out var sdk));
-        sdk.Dispose();
+        Assert.Equal(verdict, check.Output!.Value);
+        var expected = logLines.Length == 0 ? Array.Empty<string>() : logLines.Split('|');
+        Assert.Equal(expected, sdk.Host.Log.Entries.Select(e => e.Message));
     }
 
     [Fact]
