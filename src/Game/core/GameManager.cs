@@ -103,13 +103,15 @@ public class GameManager : Component
     {
         var record = FileIO.Load(fileName);
         if (record == null) return;
-        ApplyMachines(record.treadmills, treadmills);
-        ApplyMachines(record.kickBags, kickBags);
-        ApplyMachines(record.squatBarbells, squatBarbell);
-        ApplyZones(record.others, zones);
+        ApplySaved(record.treadmills, treadmills, m => m.Purchased(npcDirector!));
+        ApplySaved(record.kickBags, kickBags, m => m.Purchased(npcDirector!));
+        ApplySaved(record.squatBarbells, squatBarbell, m => m.Purchased(npcDirector!));
+        ApplySaved(record.others, zones, z => z.AvtivateZone());
     }
 
-    private void ApplyMachines(List<MachineState<string>>? saved, List<MachineState<MachineBase>> live)
+    /// <summary>Copies the saved flags onto the live entries with the same id and brings bought ones back.</summary>
+    private static void ApplySaved<T>(List<MachineState<string>>? saved, List<MachineState<T>> live, Action<T> bringBack)
+        where T : class
     {
         if (saved == null) return;
         foreach (var s in saved)
@@ -120,23 +122,7 @@ public class GameManager : Component
                 if (entry.id != s.id) continue;
                 entry.activeInHierarchy = s.activeInHierarchy;
                 entry.availableForPurchase = s.availableForPurchase;
-                if (s.activeInHierarchy) entry.machineBase?.Purchased(npcDirector!);
-            }
-        }
-    }
-
-    private static void ApplyZones(List<MachineState<string>>? saved, List<MachineState<ZoneUpgrade>> live)
-    {
-        if (saved == null) return;
-        foreach (var s in saved)
-        {
-            if (s == null) continue;
-            foreach (var entry in live)
-            {
-                if (entry.id != s.id) continue;
-                entry.activeInHierarchy = s.activeInHierarchy;
-                entry.availableForPurchase = s.availableForPurchase;
-                if (s.activeInHierarchy) entry.machineBase?.AvtivateZone();
+                if (s.activeInHierarchy && entry.machineBase != null) bringBack(entry.machineBase);
             }
         }
     }
