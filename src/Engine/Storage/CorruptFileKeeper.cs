@@ -3,10 +3,11 @@ using GymFloor.Engine.Services;
 namespace GymFloor.Engine.Storage;
 
 /// <summary>Keeps a damaged file under the first free name "file.corrupt-N", never over an earlier copy.</summary>
-internal static class CorruptFileKeeper
+public static class CorruptFileKeeper
 {
     private const int MaxCopies = 1000;
 
+    /// <summary>Moves the file aside (or copies it, when the caller still reads it).</summary>
     /// <returns>The path of the kept copy, or null when it could not be kept.</returns>
     public static string? SetAside(string path, bool move)
     {

@@ -22,7 +22,7 @@ public sealed class PreferenceStore
 
     public string FilePath { get; }
 
-    internal string TempPath => FilePath + ".tmp";
+    internal string TempPath => AtomicFile.TempPathOf(FilePath);
 
     /// <summary>Runs between the flushed temporary file and the rename; tests throw here to stage a crash.</summary>
     internal Action? BeforeRenameForTests { get; set; }
@@ -68,14 +68,7 @@ public sealed class PreferenceStore
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            byte[] bytes = PreferenceFile.Serialize(_ints, _strings);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            BeforeRenameForTests?.Invoke();
-            File.Move(TempPath, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, PreferenceFile.Serialize(_ints, _strings), BeforeRenameForTests);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

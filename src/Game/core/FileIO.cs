@@ -1,5 +1,6 @@
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
+using GymFloor.Engine.Storage;
 using MessagePack;
 
 namespace GymFloor.Game.Core;
@@ -19,16 +20,9 @@ public static class FileIO
     public static void Save(SaveData data, string fileName)
     {
         string path = PathOf(fileName);
-        string temp = path + ".tmp";
         try
         {
-            byte[] bytes = MessagePackSerializer.Serialize(data, Options);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Write(path, MessagePackSerializer.Serialize(data, Options));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -49,7 +43,7 @@ public static class FileIO
         }
         catch (Exception e) when (e is MessagePackSerializationException or EndOfStreamException)
         {
-            string? kept = DamagedFileKeeper.SetAside(path);
+            string? kept = CorruptFileKeeper.SetAside(path, move: true);
             Log.Error($"Gym layout {path} is damaged ({e.Message}); kept as {kept ?? "(could not be kept)"}, starting from the scene's layout");
             return null;
         }

@@ -111,7 +111,7 @@ public class GameManagerTests
 
         Assert.Equal(1, gym.Host.Log.CountStartingWith("Gym layout " + gym.FilePath + " is damaged"));
         Assert.False(File.Exists(gym.FilePath));
-        Assert.Equal(junk, File.ReadAllBytes(gym.FilePath + ".damaged-1"));
+        Assert.Equal(junk, File.ReadAllBytes(gym.FilePath + ".corrupt-1"));
         Assert.False(manager.treadmills[0].activeInHierarchy);
         Assert.True(manager.treadmills[0].availableForPurchase);
         Assert.Equal(400, wallet.currency);
