@@ -36,14 +36,22 @@ public sealed class BoxCollider : Collider
     internal override bool Overlaps(Collider other) => other switch
     {
         SphereCollider s => OverlapsSphere(s.WorldCenter, s.WorldRadius),
-        BoxCollider b => BoundsOverlap(this, b),
+        BoxCollider b => BoxOverlap.Test(this, b),
         _ => false,
     };
 
-    private static bool BoundsOverlap(Collider a, Collider b)
+    /// <summary>The box in world space: its centre, its three unit axes and its half size along each.</summary>
+    internal void WorldBox(out Vector3 centre, out Vector3 axisX, out Vector3 axisY, out Vector3 axisZ, out Vector3 half)
     {
-        a.WorldBounds(out var amin, out var amax);
-        b.WorldBounds(out var bmin, out var bmax);
-        return amin.X <= bmax.X && amax.X >= bmin.X && amin.Y <= bmax.Y && amax.Y >= bmin.Y && amin.Z <= bmax.Z && amax.Z >= bmin.Z;
+        var m = Transform.WorldMatrix;
+        centre = Vector3.Transform(Center, m);
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        float lx = x.Length(), ly = y.Length(), lz = z.Length();
+        axisX = lx > 1e-9f ? x / lx : Vector3.UnitX;
+        axisY = ly > 1e-9f ? y / ly : Vector3.UnitY;
+        axisZ = lz > 1e-9f ? z / lz : Vector3.UnitZ;
+        half = Size * 0.5f * new Vector3(lx, ly, lz);
     }
 }

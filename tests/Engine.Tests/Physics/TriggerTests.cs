@@ -108,4 +108,25 @@ public class TriggerTests
         Assert.Same(parentBody, parent.AddComponent<BoxCollider>().AttachedRigidBody);
         Assert.Null(host.World.CreateObject("loose").AddComponent<BoxCollider>().AttachedRigidBody);
     }
+
+    [Theory]
+    // A zone turned 45 degrees: its corners poke out, its flat sides do not reach the box's outer bounds.
+    [InlineData(1.3f, 0f, true)]
+    [InlineData(1.7f, 0f, false)]
+    [InlineData(1.1f, 1.1f, false)]
+    [InlineData(0.7f, 0.7f, true)]
+    public void Turned_boxes_touch_only_where_their_faces_really_meet(float x, float z, bool touching)
+    {
+        using var host = new HeadlessHost();
+        var zone = host.World.CreateObject("Zone");
+        zone.Transform.LocalRotation = MathUtil.Euler(0, 45, 0);
+        zone.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 2);
+        var listener = zone.AddComponent<Listener>();
+        var walker = host.World.CreateObject("Player");
+        walker.AddComponent<RigidBody>();
+        walker.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 1, 0.5f);
+        walker.Transform.Position = new Vector3(x, 0, z);
+        host.RunFrames(3, Frame);
+        Assert.Equal(touching, listener.Events.Count == 1);
+    }
 }
