@@ -172,6 +172,10 @@ public sealed class SceneObject
         return list;
     }
 
+    /// <summary>Adds the T components of this object and its descendants to <paramref name="results"/>, for callers that reuse one list.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class =>
+        CollectInChildren(results, includeInactive);
+
     internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy && !IsTemplate) return;

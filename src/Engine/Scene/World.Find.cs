@@ -17,10 +17,19 @@ public sealed partial class World
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var scene in Scenes.LiveScenes())
-            foreach (var root in scene.Roots)
-                root.CollectInChildren(list, includeInactive);
+        FindObjectsOfType(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Adds every component of type T in the live scenes to <paramref name="results"/>, for callers that reuse one list.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        var loaded = Scenes.Loaded;
+        for (int s = 0; s <= loaded.Count; s++)
+        {
+            var roots = s < loaded.Count ? loaded[s].Roots : Scenes.Persistent.Roots;
+            for (int i = 0; i < roots.Count; i++) roots[i].CollectInChildren(results, includeInactive);
+        }
     }
 
     /// <summary>An active object by name, or by a path of names from a root ("Canvas/Hud/Cash").</summary>

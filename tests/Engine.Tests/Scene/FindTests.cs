@@ -27,6 +27,9 @@ public class FindTests
         Assert.Equal(expected, w.FindObjectsOfType<Marker>(includeInactive).Count);
         Assert.NotNull(w.FindObjectOfType<Marker>(includeInactive));
         Assert.Equal(includeInactive, w.FindObjectsOfType<Marker>(includeInactive).Any(m => !m.SceneObject.ActiveInHierarchy));
+        var reused = new List<Marker>();
+        w.FindObjectsOfType(reused, includeInactive);
+        Assert.Equal(expected, reused.Count);
     }
 
     [Fact]
