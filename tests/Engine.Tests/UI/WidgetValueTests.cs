@@ -32,6 +32,52 @@ public class WidgetValueTests
         }
     }
 
+    /// <summary>A quarter fill of a 200x20 bar in the middle of a 1280x720 window, from each origin.</summary>
+    [Theory]
+    [InlineData(ImageFillMethod.Horizontal, ImageFillOrigin.Default, -100f, -10f, 50f, 20f, 540f, 350f)]
+    [InlineData(ImageFillMethod.Horizontal, ImageFillOrigin.Left, -100f, -10f, 50f, 20f, 540f, 350f)]
+    [InlineData(ImageFillMethod.Horizontal, ImageFillOrigin.Right, 50f, -10f, 50f, 20f, 690f, 350f)]
+    [InlineData(ImageFillMethod.Vertical, ImageFillOrigin.Default, -100f, -10f, 200f, 5f, 540f, 365f)]
+    [InlineData(ImageFillMethod.Vertical, ImageFillOrigin.Bottom, -100f, -10f, 200f, 5f, 540f, 365f)]
+    [InlineData(ImageFillMethod.Vertical, ImageFillOrigin.Top, -100f, 5f, 200f, 5f, 540f, 350f)]
+    [InlineData(ImageFillMethod.None, ImageFillOrigin.Right, -100f, -10f, 200f, 20f, 540f, 350f)]
+    public void A_fill_grows_from_its_origin_and_a_bottom_fill_sits_at_the_bottom_of_the_screen_box(
+        ImageFillMethod method, ImageFillOrigin origin, float x, float y, float w, float h, float screenX, float screenY)
+    {
+        using var ui = new UIFixture();
+        var widget = UIFixture.AddWidget(ui.AddCanvas("Hud"), "Bar", new Vector2(0.5f), Vector2.Zero, new Vector2(200, 20));
+        var image = widget.SceneObject.AddComponent<Image>();
+        image.FillMethod = method;
+        image.FillOrigin = origin;
+
+        image.FillAmount = 0.25f;
+
+        Assert.Equal(new UIRect(x, y, w, h), image.FilledLocalRect);
+        Assert.Equal(new UIRect(screenX, screenY, w, h), image.FilledScreenRect);
+    }
+
+    [Theory]
+    [InlineData(ImageFillOrigin.Default, true, 90f, -90f)]
+    [InlineData(ImageFillOrigin.Top, false, 90f, 90f)]
+    [InlineData(ImageFillOrigin.Right, true, 0f, -90f)]
+    [InlineData(ImageFillOrigin.Bottom, true, 270f, -90f)]
+    [InlineData(ImageFillOrigin.Left, false, 180f, 90f)]
+    public void A_radial_fill_starts_at_its_origin_and_turns_its_way(ImageFillOrigin origin, bool clockwise, float start, float sweep)
+    {
+        using var ui = new UIFixture();
+        var image = UIFixture.AddWidget(ui.AddCanvas("Hud"), "Dial", new Vector2(0.5f), Vector2.Zero, new Vector2(50, 50))
+            .SceneObject.AddComponent<Image>();
+        image.FillMethod = ImageFillMethod.Radial360;
+        image.FillOrigin = origin;
+        image.FillClockwise = clockwise;
+        image.FillAmount = 0.25f;
+
+        image.GetRadialFill(out float actualStart, out float actualSweep);
+
+        Assert.Equal(start, actualStart);
+        Assert.Equal(sweep, actualSweep, 4);
+    }
+
     [Theory]
     [InlineData(1f, 8f, 4.2f, 4.2f, 1)]
     [InlineData(1f, 8f, -3f, 1f, 0)]
