@@ -22,9 +22,16 @@ public class SDKManagerTests
     [Fact]
     public void With_no_stored_handler_the_NoAd_video_does_nothing()
     {
-        using var sdk = new SdkHost(ChannelType.NoAd);
+        using var sdk = new SdkHost(ChannelType.NoAd, chosen: true);
+        Assert.IsType<SDKInterfaceNoAd>(VexaSDKInterface.Instance);
+        _ = sdk.Manager;
+        sdk.Events.Clear();
+
         sdk.Manager.ShowReward();
+
         Assert.Null(VexaSDKInterface.Instance.OnRewardVideo);
+        Assert.Equal(new[] { ClientEventType.ReturnGame, ClientEventType.PauseGame }, sdk.Events);
+        Assert.Empty(sdk.Host.Log.OfLevel(LogLevel.Error));
     }
 
     [Theory]
