@@ -153,28 +153,35 @@ public class CallbackTests
     }
 
     [Theory]
-    [InlineData("{\"payResult\":1,\"productId\":\"p\",\"orderId\":\"o\"}", true)]
-    [InlineData("{\"payResult\":\"0\",\"productId\":\"p\",\"orderId\":\"o\"}", true)]
-    [InlineData("{\"payResult\":\"ok\",\"productId\":\"p\",\"orderId\":\"o\"}", false)]
-    [InlineData("{\"payResult\":1,\"productId\":\"p\"}", false)]
-    [InlineData("payResult=1", false)]
-    public void A_payment_answer_needs_its_three_members(string inner, bool accepted)
+    [InlineData("{\"payResult\":1,\"productId\":\"p\",\"orderId\":\"o\"}", true, 1, "p")]
+    [InlineData("{\"payResult\":\"0\",\"productId\":\"p\",\"orderId\":\"o\"}", true, 0, "p")]
+    [InlineData("{\"payResult\":-2,\"productId\":7,\"orderId\":\"o\"}", true, -2, "7")]
+    [InlineData("{\"payResult\":\"ok\",\"productId\":\"p\",\"orderId\":\"o\"}", false, 0, null)]
+    [InlineData("{\"payResult\":1,\"productId\":\"p\"}", false, 0, null)]
+    [InlineData("{\"payResult\":1,\"productId\":null,\"orderId\":\"o\"}", false, 0, null)]
+    [InlineData("[1,\"p\",\"o\"]", false, 0, null)]
+    [InlineData("payResult=1", false, 0, null)]
+    [InlineData("", false, 0, null)]
+    public void A_payment_answer_needs_its_three_members(string inner, bool accepted, int code, string? product)
     {
         using var sdk = new SdkHost(ChannelType.XiaoMi, phone: true);
         var results = new List<(int, string, string)>();
-        VexaSDKInterface.Instance.OnPayResult = (code, product, order) => results.Add((code, product, order));
+        VexaSDKInterface.Instance.OnPayResult = (c, p, o) => results.Add((c, p, o));
 
         VexaSDKCallback.InitCallback().recieveMessageFromAndroid(JsonSerializer.Serialize(new { type = 5, msg = inner }));
 
         Assert.Equal(accepted ? 1 : 0, results.Count);
         Assert.Equal(accepted ? 0 : 1, Errors(sdk));
-        if (accepted) Assert.Equal(("p", "o"), (results[0].Item2, results[0].Item3));
+        if (accepted) Assert.Equal((code, product, "o"), results[0]);
     }
 
     [Theory]
     [InlineData("{\"propNumber\":3,\"propType\":\"coin\",\"msg\":\"ok\"}", true)]
     [InlineData("{\"propNumber\":\"3\",\"propType\":\"coin\",\"msg\":\"ok\"}", false)]
     [InlineData("{\"propNumber\":3,\"msg\":\"ok\"}", false)]
+    [InlineData("{\"propNumber\":3.5,\"propType\":\"coin\",\"msg\":\"ok\"}", false)]
+    [InlineData("3", false)]
+    [InlineData("{\"propNumber\":3,", false)]
     public void A_redeem_answer_needs_a_numeric_prop_number(string inner, bool accepted)
     {
         using var sdk = new SdkHost(ChannelType.XiaoMi, phone: true);
@@ -184,6 +191,7 @@ public class CallbackTests
         VexaSDKCallback.InitCallback().Dowork((int)FromAndroid.onRedeemResult, inner);
 
         Assert.Equal(accepted ? new[] { (3, "coin", "ok") } : Array.Empty<(int, string, string)>(), results);
+        Assert.Equal(accepted ? 0 : 1, Errors(sdk));
     }
 
     [Fact]
