@@ -6,28 +6,16 @@ namespace GymFloor.Game.UI;
 /// <summary>Gives the text or image on its object the current language, or hides the object in one language.</summary>
 public sealed class LocalizationCompent : Component
 {
-    public enum MyType
-    {
-        Text = 0,
-        Image = 1,
-    }
-
-    public enum FuncType
-    {
-        Disable = 0,
-        Switch = 1,
-    }
-
     public MyType mytype;
     public FuncType selectType = FuncType.Switch;
-    public LocalizationManager.ChinesizeSpriteGroup _chinesizeSpriteGroup = new();
-    public LocalizationManager.ChinesizeStringGroup _chinesizeStringGroup = new();
+    public ChinesizeSpriteGroup _chinesizeSpriteGroup = new();
+    public ChinesizeStringGroup _chinesizeStringGroup = new();
     public bool disableSelfInEnglish;
     public bool disableSelfInChinese;
     public bool useSwitchLine;
     public char switchChar = '|';
     public bool switchTextColor;
-    public LocalizationManager.ChinesizeColorGroup chinesizeColorGroup = new();
+    public ChinesizeColorGroup chinesizeColorGroup = new();
     public bool update;
     public float intervalSeconds = 1f;
     public float counter;
@@ -90,17 +78,17 @@ public sealed class LocalizationCompent : Component
 
     protected override void OnCloned()
     {
-        _chinesizeSpriteGroup = new LocalizationManager.ChinesizeSpriteGroup
+        _chinesizeSpriteGroup = new ChinesizeSpriteGroup
         {
             chinesizeSprite = _chinesizeSpriteGroup.chinesizeSprite,
             englishSprite = _chinesizeSpriteGroup.englishSprite,
         };
-        _chinesizeStringGroup = new LocalizationManager.ChinesizeStringGroup
+        _chinesizeStringGroup = new ChinesizeStringGroup
         {
             chinesizeStr = _chinesizeStringGroup.chinesizeStr,
             englishStr = _chinesizeStringGroup.englishStr,
         };
-        chinesizeColorGroup = new LocalizationManager.ChinesizeColorGroup
+        chinesizeColorGroup = new ChinesizeColorGroup
         {
             chinesizeColor = chinesizeColorGroup.chinesizeColor,
             englishColor = chinesizeColorGroup.englishColor,

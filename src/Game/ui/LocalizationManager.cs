@@ -1,4 +1,3 @@
-using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
 using GymFloor.Engine.UI;
@@ -105,23 +104,5 @@ public sealed class LocalizationManager : Component
     {
         if (targetText == null || strData == null) return;
         targetText.Color = isChinese ? strData.chinesizeColor : strData.englishColor;
-    }
-
-    public sealed class ChinesizeStringGroup
-    {
-        public string chinesizeStr = "";
-        public string englishStr = "";
-    }
-
-    public sealed class ChinesizeSpriteGroup
-    {
-        public string? chinesizeSprite;
-        public string? englishSprite;
-    }
-
-    public sealed class ChinesizeColorGroup
-    {
-        public Color chinesizeColor = Color.White;
-        public Color englishColor = Color.White;
     }
 }

@@ -12,8 +12,8 @@ public class LocalizationTests
         var obj = host.World.CreateObject("Label");
         text = obj.AddComponent<Text>();
         var c = obj.AddComponent<LocalizationCompent>();
-        c.mytype = LocalizationCompent.MyType.Text;
-        c.selectType = LocalizationCompent.FuncType.Switch;
+        c.mytype = MyType.Text;
+        c.selectType = FuncType.Switch;
         c._chinesizeStringGroup.chinesizeStr = zh;
         c._chinesizeStringGroup.englishStr = en;
         return c;
@@ -60,7 +60,7 @@ public class LocalizationTests
         using var host = new HeadlessHost();
         LocalizationManager.Create(host.World, chinese);
         var c = TextWidget(host, "", "", out _);
-        c.selectType = LocalizationCompent.FuncType.Disable;
+        c.selectType = FuncType.Disable;
         c.disableSelfInChinese = inChinese;
         c.disableSelfInEnglish = inEnglish;
         host.Step();
@@ -75,7 +75,7 @@ public class LocalizationTests
         var obj = host.World.CreateObject("Banner");
         var image = obj.AddComponent<Image>();
         var c = obj.AddComponent<LocalizationCompent>();
-        c.mytype = LocalizationCompent.MyType.Image;
+        c.mytype = MyType.Image;
         c._chinesizeSpriteGroup.chinesizeSprite = "zh_banner";
         c._chinesizeSpriteGroup.englishSprite = "en_banner";
         host.Step();

@@ -10,8 +10,6 @@ namespace GymFloor.Game.Sdk.Android;
 /// </summary>
 public sealed class AndroidActivityStandIn : IAndroidActivity
 {
-    public readonly record struct MethodCall(string Method, object[] Args);
-
     public List<MethodCall> Calls { get; } = new();
 
     public List<string> Queries { get; } = new();
