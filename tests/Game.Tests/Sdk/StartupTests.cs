@@ -178,4 +178,28 @@ public class StartupTests
 
         Assert.Equal(kept, obj.IsAlive);
     }
+
+    [Fact]
+    public void The_identity_panel_opens_from_its_button_takes_a_number_clicked_on_its_keypad_and_closes()
+    {
+        using var sdk = Launch();
+        var world = sdk.Host.World;
+        void Press(string name) => sdk.Host.Click(world.Find(name)!.GetComponent<RectWidget>()!.ScreenRect.Center);
+        var check = world.FindObjectOfType<IdCard>(includeInactive: true)!;
+        var panel = check.Transform.Parent!.SceneObject;
+        Assert.Equal("UiCanvas_IdCard", panel.Name);
+        Assert.False(panel.ActiveSelf);
+
+        Press("BtnIdCard");
+        Assert.True(panel.ActiveSelf);
+        foreach (char c in "110105194912310027") Press("Key" + c);
+        Press("KeyErase");
+        Press("KeyX");
+        Press("BtnVerify");
+
+        Assert.Equal("11010519491231002X", check.ID);
+        Assert.Equal(IdCard.Passed, check.Output!.Value);
+        Press("BtnClose");
+        Assert.False(panel.ActiveSelf);
+    }
 }
