@@ -138,7 +138,10 @@ public class EquipmentBase : Component, TriggerInterface<SceneObject>, IClientEv
             case 1: title = chinese ? "初级" : "Primary"; MaxDrikNum = 3; break;
             case 2: title = chinese ? "中级" : "MiddleLevel"; MaxDrikNum = 6; break;
             case 3: title = chinese ? "高级" : "HighLevel"; MaxDrikNum = 9; break;
-            default: title = ""; break;
+            default:
+                title = "";
+                Log.Warning($"Drink station {index}: stored level {level} is not 0 to 3; the station stays locked");
+                break;
         }
         if (TxtTitle != null) TxtTitle.Value = title;
         equipmentStatuType = level is >= 1 and <= 3 ? (EquipmentStatuType)level : EquipmentStatuType.Lock;

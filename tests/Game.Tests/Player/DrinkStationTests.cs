@@ -1,4 +1,5 @@
 using System.Numerics;
+using GymFloor.Engine.Services;
 using GymFloor.Game.Core;
 using GymFloor.Game.Player;
 using GymFloor.Game.UI;
@@ -209,6 +210,9 @@ public class DrinkStationTests
         Assert.Equal(title, station.TxtTitle!.Value);
         Assert.Equal(capacity, station.MaxDrikNum);
         Assert.Equal(stored == 3 ? EquipmentStatuType.HighLevel : EquipmentStatuType.Lock, station.equipmentStatuType);
+        bool outOfRange = stored is < 0 or > 3;
+        Assert.Equal(outOfRange ? 1 : 0, f.Host.Log.Count($"Drink station 1: stored level {stored} is not 0 to 3; the station stays locked"));
+        Assert.Equal(outOfRange ? 1 : 0, f.Host.Log.OfLevel(LogLevel.Warning).Count());
     }
 
     [Fact]
