@@ -17,6 +17,9 @@ internal sealed class CameraRig : ICameraProjection
 
     public Camera3D Camera;
 
+    /// <summary>True while the followed target asks for a mirrored picture.</summary>
+    public bool Mirrored { get; private set; }
+
     public CameraRig()
     {
         Camera = new Camera3D { Up = Vector3.UnitY, FovY = Defaults.FieldOfView, Projection = CameraProjection.Perspective };
@@ -39,7 +42,30 @@ internal sealed class CameraRig : ICameraProjection
         Camera.Target = _aim;
         Camera.Position = settings.EyeFor(_aim);
         Camera.FovY = settings.FieldOfView;
+        Mirrored = settings.Mirrored;
     }
+
+    /// <summary>Call right after BeginMode3D: flips the projection in x when mirrored, and the faces culled with it.</summary>
+    public void BeginWorld()
+    {
+        if (!Mirrored) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.Scalef(-1, 1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    /// <summary>Call before EndMode3D: culling goes back to normal for the interface.</summary>
+    public void EndWorld()
+    {
+        if (!Mirrored) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    private const int CullFront = 0;
+    private const int CullBack = 1;
 
     /// <summary>The camera's view and projection as raylib draws with them (row vectors: clip = world * matrix).</summary>
     public Matrix4x4 ViewProjection(int width, int height)
@@ -59,13 +85,17 @@ internal sealed class CameraRig : ICameraProjection
     {
         screen = default;
         if (Vector3.Dot(world - Camera.Position, Forward) <= 0.01f) return false;
-        screen = Raylib.GetWorldToScreenEx(world, Camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int width = Raylib.GetScreenWidth();
+        screen = Raylib.GetWorldToScreenEx(world, Camera, width, Raylib.GetScreenHeight());
+        if (Mirrored) screen.X = width - screen.X;
         return true;
     }
 
     public void ScreenPointToRay(Vector2 screen, out Vector3 origin, out Vector3 direction)
     {
-        var ray = Raylib.GetScreenToWorldRayEx(screen, Camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int width = Raylib.GetScreenWidth();
+        if (Mirrored) screen.X = width - screen.X;
+        var ray = Raylib.GetScreenToWorldRayEx(screen, Camera, width, Raylib.GetScreenHeight());
         origin = ray.Position;
         direction = ray.Direction;
     }

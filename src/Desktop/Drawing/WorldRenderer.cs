@@ -45,6 +45,7 @@ internal sealed class WorldRenderer : IDisposable
         _shapes.BeginFrame(Camera.ViewProjection(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         _characters.BeginFrame();
         Raylib.BeginMode3D(Camera.Camera);
+        Camera.BeginWorld();
         foreach (var shape in _scene.Shapes)
         {
             var m = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
@@ -55,6 +56,7 @@ internal sealed class WorldRenderer : IDisposable
         foreach (var character in _scene.Characters) _characters.Draw(character, character.Transform.WorldMatrix);
         DrawBlobs();
         DrawParticles();
+        Camera.EndWorld();
         Raylib.EndMode3D();
         _characters.EndFrame();
         DrawLabels();

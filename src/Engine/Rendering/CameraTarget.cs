@@ -26,6 +26,12 @@ public sealed class CameraTarget : Component
     /// <summary>How quickly the camera catches up, per second; 0 snaps at once.</summary>
     public float Follow { get; set; } = 6f;
 
+    /// <summary>
+    /// Shows the world mirrored left to right, for a game laid out as seen in a left-handed frame:
+    /// looking along +Z with +X to the right, so a stick pushed right walks right on screen.
+    /// </summary>
+    public bool Mirrored { get; set; }
+
     /// <summary>When several targets are active the highest wins.</summary>
     public int Priority { get; set; }
 

@@ -50,6 +50,7 @@ public static class GymScene
             Speed = t.Player.Speed,
             MaxStackSize = t.Player.MaxStackSize,
         });
+        AddCamera(player, t.Camera);
         var bounds = player.AddComponent<PlayerBounds>();
         float gap = t.Floor.PlayerWallGap;
         bounds.min = GymTuning.V2(t.Floor.Min) + new Vector2(gap);
@@ -75,6 +76,18 @@ public static class GymScene
             DrinkStations = stations,
             RiggedStart = rigged,
         };
+    }
+
+    private static void AddCamera(SceneObject player, GymTuning.CameraSetup c)
+    {
+        var camera = player.AddComponent<CameraTarget>();
+        camera.Distance = c.Distance;
+        camera.Pitch = c.Pitch;
+        camera.Yaw = c.Yaw;
+        camera.FieldOfView = c.FieldOfView;
+        camera.Offset = GymTuning.V(c.Offset);
+        camera.Follow = c.Follow;
+        camera.Mirrored = c.Mirrored;
     }
 
     /// <summary>Gives each drink station its starting level on a first run; bought levels are kept.</summary>

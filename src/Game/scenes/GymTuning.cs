@@ -15,6 +15,7 @@ public sealed class GymTuning
 
     public FloorSetup Floor = new();
     public PlayerSetup Player = new();
+    public CameraSetup Camera = new();
     public List<DrinkSetup> Drinks = new();
     public List<DrinkStationSetup> DrinkStations = new();
     public CustomerSetup Customer = new();
@@ -95,6 +96,22 @@ public sealed class GymTuning
         public float Facing;
         public float Speed;
         public int MaxStackSize;
+    }
+
+    /// <summary>The three-quarter view that follows the player.</summary>
+    public sealed class CameraSetup
+    {
+        public float Distance = 16f;
+        public float Pitch = 50f;
+        public float Yaw;
+        public float FieldOfView = 38f;
+
+        /// <summary>Where the camera aims, from the player's feet: ahead of the player shows more of the room in front.</summary>
+        public float[]? Offset;
+        public float Follow = 6f;
+
+        /// <summary>Drawn so that stick right walks right on screen and stick up walks away from the camera.</summary>
+        public bool Mirrored = true;
     }
 
     public sealed class DrinkSetup
