@@ -198,7 +198,7 @@ public sealed class TweenEngine
             if (list.Dead > 0 && (list.Dead * 4 > list.Count || list.Count == list.Items.Length)) Compact(list);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     private void RunMoves(TweenList list, float dt, float rdt)
     {
         int count = list.Count;
@@ -213,7 +213,7 @@ public sealed class TweenEngine
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     private void RunScales(TweenList list, float dt, float rdt)
     {
         int count = list.Count;
@@ -224,7 +224,7 @@ public sealed class TweenEngine
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     private void RunTurns(TweenList list, float dt, float rdt)
     {
         int count = list.Count;
@@ -235,7 +235,7 @@ public sealed class TweenEngine
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     private void RunValues(TweenList list, float dt, float rdt)
     {
         int count = list.Count;
