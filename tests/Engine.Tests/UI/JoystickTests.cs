@@ -79,4 +79,77 @@ public class JoystickTests
         Assert.Equal(h, stick.Horizontal, 4);
         Assert.Equal(v, stick.Vertical, 4);
     }
+
+    [Fact]
+    public void A_scripted_stick_overrides_a_held_press_and_keys_and_is_kept_within_one()
+    {
+        var (ui, stick) = Build();
+        using var _ = ui;
+        ui.Host.KeyDown(Key.A);
+        ui.Host.PointerDown(new Vector2(640, 500));
+        ui.Host.Step();
+        ui.Host.PointerMove(new Vector2(690, 500));
+        ui.Host.Step();
+
+        ui.Host.SetStick(3, 4);
+        Assert.Equal(new Vector2(0.6f, 0.8f), stick.Direction);
+
+        ui.Host.SetStick(0, 0);
+        Assert.Equal(0.5f, stick.Horizontal, 4);
+    }
+
+    [Theory]
+    [InlineData(15f, 0f)]
+    [InlineData(30f, 0.3f)]
+    public void A_drag_inside_the_dead_zone_counts_as_none(float dx, float h)
+    {
+        var (ui, stick) = Build();
+        using var _ = ui;
+        stick.DeadZone = 0.2f;
+
+        ui.Host.PointerDown(new Vector2(640, 500));
+        ui.Host.Step();
+        ui.Host.PointerMove(new Vector2(640 + dx, 500));
+        ui.Host.Step();
+
+        Assert.True(stick.IsHeld);
+        Assert.Equal(h, stick.Horizontal, 4);
+    }
+
+    [Fact]
+    public void With_a_fixed_base_the_press_itself_deflects_from_the_rest_position()
+    {
+        var (ui, stick) = Build();
+        using var _ = ui;
+        stick.BaseFollowsPress = false;
+        var rest = stick.BaseScreenPosition;
+        Assert.Equal(new Vector2(640, 576), rest);
+
+        ui.Host.PointerDown(rest + new Vector2(50, 0));
+        ui.Host.Step();
+
+        Assert.Equal(0.5f, stick.Horizontal, 4);
+        Assert.Equal(rest, stick.BaseScreenPosition);
+    }
+
+    [Fact]
+    public void Disabling_the_stick_mid_drag_lets_go_and_enabling_it_again_does_not_resume_the_drag()
+    {
+        var (ui, stick) = Build();
+        using var _ = ui;
+        ui.Host.PointerDown(new Vector2(640, 500));
+        ui.Host.Step();
+        ui.Host.PointerMove(new Vector2(700, 500));
+        ui.Host.Step();
+
+        stick.SceneObject.SetActive(false);
+        Assert.False(stick.IsHeld);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+
+        stick.SceneObject.SetActive(true);
+        ui.Host.PointerMove(new Vector2(740, 500));
+        ui.Host.Step();
+        Assert.False(stick.IsHeld);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+    }
 }
