@@ -31,7 +31,7 @@ public sealed class Image : Graphic
     /// <summary>Drawn with this material's shader and parameters instead of the plain picture shader.</summary>
     public Material? Material { get; set; }
 
-    /// <summary>The part of the widget's own rectangle that a horizontal or vertical fill shows.</summary>
+    /// <summary>The region of the widget's own rectangle that a horizontal or vertical fill shows.</summary>
     public UIRect FilledLocalRect
     {
         get
