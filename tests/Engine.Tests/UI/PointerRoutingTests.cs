@@ -87,6 +87,28 @@ public class PointerRoutingTests
         Assert.Empty(ui.Clicks);
     }
 
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("hidden")]
+    public void A_button_gone_between_press_and_release_is_not_clicked_and_nothing_below_is(string how)
+    {
+        using var ui = Build();
+        var front = ui.World.Find("Front")!;
+
+        ui.Host.PointerDown(new Vector2(640, 360));
+        ui.Host.Step();
+        if (how == "destroyed") ui.World.Destroy(front);
+        else front.SetActive(false);
+        ui.Host.Step();
+        ui.Host.PointerUp(new Vector2(640, 360));
+        ui.Host.Step();
+
+        Assert.Empty(ui.Clicks);
+        Assert.Null(ui.World.UI.PressedTarget);
+        ui.Click(640, 360);
+        Assert.Equal(new[] { "Back" }, ui.Clicks);
+    }
+
     [Fact]
     public void Button_states_follow_the_pointer()
     {
