@@ -119,6 +119,28 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void A_save_that_cannot_be_written_is_logged_and_leaves_the_last_saved_layout_readable()
+    {
+        using var gym = new LayoutScene();
+        var t = new[] { gym.Machine<Treadmill>("T0"), gym.Machine<Treadmill>("T1") };
+        var manager = gym.AddManager(m => m.treadmills.AddRange(t.Select((x, i) => LayoutScene.Entry(x, "Treadmill" + i))));
+        gym.Host.Step();
+        manager.SaveMachinePurchase(t[0]);
+        Directory.CreateDirectory(gym.FilePath + ".tmp");
+
+        manager.SaveMachinePurchase(t[1]);
+
+        Assert.Equal(1, gym.Host.Log.CountStartingWith("Gym layout could not be saved to " + gym.FilePath));
+        Assert.Equal(new[] { true, false }, FileIO.Load(manager.fileName)!.treadmills.Select(e => e.activeInHierarchy));
+        Assert.True(manager.treadmills[1].activeInHierarchy);
+
+        Directory.Delete(gym.FilePath + ".tmp");
+        manager.SaveState();
+        Assert.Equal(new[] { true, true }, FileIO.Load(manager.fileName)!.treadmills.Select(e => e.activeInHierarchy));
+        Assert.False(File.Exists(gym.FilePath + ".tmp"));
+    }
+
+    [Fact]
     public void The_file_stores_the_record_by_member_names()
     {
         using var gym = new LayoutScene();
