@@ -24,6 +24,9 @@ public abstract class Component
     /// <summary>Routines and delayed calls of this component still waiting in the scheduler.</summary>
     internal int RoutineCount;
 
+    // Positions in the world's per-frame hook lists (-1: not in that list), so leaving them costs nothing.
+    internal int UpdateSlot = -1, FixedSlot = -1, LateSlot = -1;
+
     public SceneObject SceneObject { get; internal set; } = null!;
 
     public Transform Transform => SceneObject.Transform;
@@ -74,6 +77,7 @@ public abstract class Component
     {
         Created = Started = EnabledCalled = Destroyed = QueuedForStart = false;
         RoutineCount = 0;
+        UpdateSlot = FixedSlot = LateSlot = -1;
     }
 
     /// <summary>Called on a fresh copy after its fields were copied, to give it state of its own where sharing would be wrong.</summary>

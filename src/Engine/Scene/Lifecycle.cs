@@ -47,9 +47,9 @@ internal sealed class Lifecycle
     public void Added(Component c)
     {
         var h = HooksOf(c.GetType());
-        if ((h & Hooks.Update) != 0) _update.Add(c);
-        if ((h & Hooks.Fixed) != 0) _fixed.Add(c);
-        if ((h & Hooks.Late) != 0) _late.Add(c);
+        if ((h & Hooks.Update) != 0) { c.UpdateSlot = _update.Count; _update.Add(c); }
+        if ((h & Hooks.Fixed) != 0) { c.FixedSlot = _fixed.Count; _fixed.Add(c); }
+        if ((h & Hooks.Late) != 0) { c.LateSlot = _late.Count; _late.Add(c); }
         if (c.SceneObject.ActiveInHierarchy) Activate(c);
     }
 
@@ -158,25 +158,42 @@ internal sealed class Lifecycle
         _world.Routines.StopAllOf(c);
         _world.Routines.CancelInvokes(c);
         if (wasCreated) Guard(c, c.OnDestroy, "OnDestroy");
-        Remove(_update, c);
-        Remove(_fixed, c);
-        Remove(_late, c);
+        Remove(_update, ref c.UpdateSlot);
+        Remove(_fixed, ref c.FixedSlot);
+        Remove(_late, ref c.LateSlot);
     }
 
-    private void Remove(List<Component?> list, Component c)
+    private void Remove(List<Component?> list, ref int slot)
     {
-        int i = list.IndexOf(c);
-        if (i >= 0) { list[i] = null; _nullCount++; }
+        if (slot < 0) return;
+        list[slot] = null;
+        slot = -1;
+        _nullCount++;
     }
 
     /// <summary>Squeezes out the holes left by destroyed components once enough have piled up.</summary>
     public void Compact()
     {
         if (_nullCount < 64) return;
-        _update.RemoveAll(c => c == null);
-        _fixed.RemoveAll(c => c == null);
-        _late.RemoveAll(c => c == null);
+        Squeeze(_update, 0);
+        Squeeze(_fixed, 1);
+        Squeeze(_late, 2);
         _nullCount = 0;
+    }
+
+    private static void Squeeze(List<Component?> list, int hook)
+    {
+        int write = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c == null) continue;
+            if (hook == 0) c.UpdateSlot = write;
+            else if (hook == 1) c.FixedSlot = write;
+            else c.LateSlot = write;
+            list[write++] = c;
+        }
+        list.RemoveRange(write, list.Count - write);
     }
 
     private static void Guard(Component c, Action hook, string name)

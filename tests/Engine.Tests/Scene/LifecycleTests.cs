@@ -179,4 +179,27 @@ public class LifecycleTests
         Assert.Equal("destroy", child.Calls[^1]);
         Assert.Null(host.World.Find("c"));
     }
+
+    [Fact]
+    public void Hundreds_destroyed_and_made_across_frames_leave_exactly_the_live_ones_updating()
+    {
+        using var host = new HeadlessHost();
+        var live = new List<Recorder>();
+        var rng = new Random(9);
+        for (int frame = 0; frame < 40; frame++)
+        {
+            for (int i = 0; i < 20; i++) live.Add(host.World.CreateObject("r").AddComponent<Recorder>());
+            for (int i = 0; i < 15 && live.Count > 0; i++)
+            {
+                int k = rng.Next(live.Count);
+                host.World.Destroy(live[k].SceneObject);
+                live.RemoveAt(k);
+            }
+            host.Step(0.005f);
+        }
+        foreach (var r in live) r.Calls.Clear();
+        host.Step(0.005f);
+        Assert.All(live, r => Assert.Equal(new[] { "update", "late" }, r.Calls));
+        Assert.Equal(live.Count, host.World.FindObjectsOfType<Recorder>().Count);
+    }
 }
