@@ -80,6 +80,28 @@ public class VariantTests
         Assert.Equal(new[] { "1" }, codes);
     }
 
+    [Theory]
+    [InlineData(typeof(SDKInterfaceNoAd), "")]
+    [InlineData(typeof(SDKInterfaceIOS), "iOS has no hidden video")]
+    public void The_variants_without_a_native_sdk_reach_no_phone_send_no_event_and_log_only_what_they_lack(Type variant, string logged)
+    {
+        using var sdk = new SdkHost(ChannelType.XiaoMi, phone: true);
+        var s = (VexaSDKInterface)Activator.CreateInstance(variant)!;
+        var heard = new List<ClientEventType>();
+        var listener = new TypeRecorder(heard);
+        foreach (var type in Enum.GetValues<ClientEventType>()) EventManager.Instance.RegisterClientEventListener(type, listener);
+        sdk.Host.Log.Clear();
+
+        s.Login();
+        s.Pay(6, "p", "n", "d");
+        foreach (var row in AndroidBridgeTests.Outgoing) ((Action<VexaSDKInterface>)row[1])(s);
+
+        Assert.Empty(sdk.Phone!.Calls);
+        Assert.Empty(sdk.Phone.Messages);
+        Assert.Empty(heard);
+        Assert.Equal(logged.Length == 0 ? Array.Empty<string>() : new[] { logged }, sdk.Host.Log.Entries.Select(e => e.Message));
+    }
+
     private sealed class TypeRecorder : IClientEventListener
     {
         private readonly List<ClientEventType> _heard;
