@@ -1,0 +1,186 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using GymFloor.Engine.Scene;
+using GymFloor.Engine.Services;
+
+namespace GymFloor.Engine.Tweening;
+
+// The per-frame pass over all tweens, and the bookkeeping of ended ones.
+public sealed partial class TweenEngine
+{
+    // The group loops are compiled fully optimised from the start: compiled from the profile of an
+    // early frame with few or no tweens, they would treat their bodies as cold code for the whole run.
+    internal void Update()
+    {
+        float dt = _clock.DeltaTime;
+        float rdt = _clock.UnscaledDeltaTime;
+        _updating = true;
+        RunMoves(_groups[MoveGroup], dt, rdt);
+        RunScales(_groups[ScaleGroup], dt, rdt);
+        RunTurns(_groups[TurnGroup], dt, rdt);
+        RunValues(_groups[ValueGroup], dt, rdt);
+        _updating = false;
+        // Holes are squeezed out only once there are many, so most frames move nothing.
+        foreach (var list in _groups)
+            if (list.Dead > 0 && (list.Dead * 4 > list.Count || list.Count == list.Items.Length)) Compact(list);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    private void RunMoves(TweenList list, float dt, float rdt)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            ref var t = ref list.Items[i];
+            if (!Advance(list, ref t, i, dt, rdt, out float e)) continue;
+            var tr = t.Target!;
+            var v = Lerp3(t.From, t.To, e);
+            if (tr.IsRoot || t.Kind == TweenKind.LocalPosition) tr.LocalPosition = v;
+            else tr.Position = v;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    private void RunScales(TweenList list, float dt, float rdt)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            ref var t = ref list.Items[i];
+            if (Advance(list, ref t, i, dt, rdt, out float e)) t.Target!.LocalScale = Lerp3(t.From, t.To, e);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    private void RunTurns(TweenList list, float dt, float rdt)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            ref var t = ref list.Items[i];
+            if (Advance(list, ref t, i, dt, rdt, out float e)) Apply(ref t, e);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    private void RunValues(TweenList list, float dt, float rdt)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            ref var t = ref list.Items[i];
+            if (Advance(list, ref t, i, dt, rdt, out float e)) Apply(ref t, e);
+        }
+    }
+
+    /// <summary>
+    /// Moves a tween's clock on. True when the caller should apply the eased progress <paramref name="e"/>;
+    /// false when the tween waits, has ended, or took its rare start or end step here (after which
+    /// <paramref name="t"/> may no longer be valid, as callbacks may have grown the arrays).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Advance(TweenList list, ref Tween t, int index, float dt, float rdt, out float e)
+    {
+        e = 0;
+        var flags = t.Flags;
+        if ((flags & TweenFlags.Alive) == 0)
+        {
+            if (t.Id >= 0) Bury(list, index);
+            return false;
+        }
+        var target = t.Target;
+        if (target != null && target.Destroyed)
+        {
+            Bury(list, index);
+            return false;
+        }
+        float run = (t.Elapsed += (flags & TweenFlags.IgnoreTimeScale) != 0 ? rdt : dt) - t.Delay;
+        if (run < 0) return false;
+        if ((flags & TweenFlags.Started) != 0 && run < t.Duration)
+        {
+            e = EaseTable.Sample(t.Ease, run * t.InvDuration);
+            return true;
+        }
+        if (StartOrFinish(t.Id, run)) Bury(list, index);
+        return false;
+    }
+
+    /// <summary>Marks the tween at a dense index as ended and frees its id; the slot stays a hole until compaction.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Bury(TweenList list, int index)
+    {
+        ref var t = ref list.Items[index];
+        t.Flags = TweenFlags.None;
+        t.Target = null;
+        if (t.Id >= 0) Free(t.Id);
+        t.Id = -1;
+        list.Dead++;
+    }
+
+    private void Free(int id)
+    {
+        ref var slot = ref _slots[id];
+        slot.Index = -1;
+        slot.Version++;
+        slot.OnStart = null;
+        slot.OnComplete = null;
+        slot.OnValue = null;
+        slot.Id = null;
+        _freeIds[_freeCount++] = id;
+    }
+
+    /// <summary>
+    /// The rare steps of a tween: its start and its end. Both may run callbacks, which may add tweens.
+    /// Kept out of line so the frame loop stays small whatever the profile of its first frames says.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool StartOrFinish(int id, float run)
+    {
+        if ((Item(id).Flags & TweenFlags.Started) == 0)
+        {
+            Start(id);
+            if (_slots[id].OnStart is { } started)
+            {
+                _slots[id].OnStart = null;
+                Guard(started);
+            }
+            if (!IsAliveId(id)) return true;
+        }
+        ref var t = ref Item(id);
+        if (run < t.Duration)
+        {
+            Apply(ref t, EaseTable.Sample(t.Ease, run * t.InvDuration));
+            return !IsAliveId(id);
+        }
+        Finish(id);
+        return true;
+    }
+
+    private bool IsAliveId(int id) => (Item(id).Flags & TweenFlags.Alive) != 0;
+
+    /// <summary>Squeezes the holes out of a group, keeping the order of the live tweens.</summary>
+    private void Compact(TweenList list)
+    {
+        int write = 0;
+        var items = list.Items;
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref var t = ref items[i];
+            if ((t.Flags & TweenFlags.Alive) == 0)
+            {
+                // Killed after the frame's loop had gone by it, or killed between frames.
+                if (t.Id >= 0) Free(t.Id);
+                continue;
+            }
+            if (write != i)
+            {
+                items[write] = t;
+                _slots[t.Id].Index = write;
+            }
+            write++;
+        }
+        Array.Clear(items, write, list.Count - write);
+        list.Count = write;
+        list.Dead = 0;
+    }
+}
