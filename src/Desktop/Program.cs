@@ -16,6 +16,7 @@ public static class Program
         }
         if (options.SimulateSeconds != null) return SimulationMode.Run(options);
 
+        if (!options.Demo) GameLauncher.RegisterTexts();
         using var app = new DesktopApp(options);
         if (!app.Start(options.Demo ? DemoScene.Build : (world, _) => GameLauncher.Start(world, options))) return 1;
         return app.Run();

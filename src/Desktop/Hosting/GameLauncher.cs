@@ -1,3 +1,4 @@
+using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
 using GymFloor.Game.Scenes;
 using GymFloor.Game.Sdk;
@@ -8,6 +9,19 @@ namespace GymFloor.Desktop.Hosting;
 /// <summary>Puts the game into a fresh world when the desktop program starts without --demo.</summary>
 public static class GameLauncher
 {
+    private static bool _textsRegistered;
+
+    /// <summary>
+    /// Hands the game's texts to the font atlas before the window opens, so its glyphs are ready from
+    /// the first frame instead of being added (and the atlas rebuilt) while the player plays.
+    /// </summary>
+    public static void RegisterTexts()
+    {
+        if (_textsRegistered) return;
+        _textsRegistered = true;
+        TextCorpus.Add(GameTexts.All());
+    }
+
     public static void Start(World world, DesktopOptions options)
     {
         // The channel picks the advert variant; without one the placeholder panels stand in for adverts.

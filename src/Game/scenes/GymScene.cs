@@ -28,7 +28,12 @@ public static class GymScene
         var drinks = new Dictionary<string, EquipmentData>();
         foreach (var d in t.Drinks) drinks[d.Id] = new EquipmentData { equipID = d.Id, icon = PictureNames.Drink(d.Kind) };
         var stations = new List<EquipmentBase>();
-        foreach (var s in t.DrinkStations) stations.Add(DrinkStationBuilder.Create(world, StationSettings(t, s)));
+        foreach (var s in t.DrinkStations)
+        {
+            var station = DrinkStationBuilder.Create(world, StationSettings(t, s));
+            StationSigns.Arrange(station, t.StationSigns, t.Camera.Facing());
+            stations.Add(station);
+        }
 
         var cash = CustomerBuilder.CreateCash(world, t.Cash);
         var director = CreateDirector(world, t, drinks, cash);
@@ -37,11 +42,12 @@ public static class GymScene
         var machines = new List<MachineBase>();
         foreach (var setup in t.Machines)
         {
-            var machine = MachineBuilder.Create(world, setup, t.MachineShape, confetti);
+            var machine = MachineBuilder.Create(world, setup, t.MachineShape, confetti, t.Camera.Facing());
             machines.Add(machine);
             ApplyState(machine, setup.State, director);
         }
         RoomBuilder.BlockMachines(world, t);
+        DecorBuilder.Create(world, t);
 
         var player = PlayerBuilder.Create(world, new PlayerSettings
         {
@@ -114,12 +120,7 @@ public static class GymScene
 
     private static void CreateWallet(World world)
     {
-        var canvas = world.CreateObject("UiCanvas_Cash").AddComponent<Canvas>();
-        var counter = canvas.SceneObject.CreateChild("TxtCash");
-        counter.AddComponent<RectWidget>().Place(new Vector2(0f, 1f), new Vector2(130f, -50f), new Vector2(220f, 60f));
-        var text = counter.AddComponent<Text>();
-        text.FontSize = 40f;
-        text.Color = Color.Yellow;
+        var text = CashCounterBuilder.Create(world);
         var wallet = world.CreateObject("Economy").AddComponent<Wallet>();
         if (wallet.IsAlive && Wallet.instance == wallet) wallet.currencyText = text;
         wallet.UpdateTextUI();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
 
 namespace GymFloor.Game.Scenes;
@@ -18,6 +19,7 @@ public sealed class GymTuning
     public CameraSetup Camera = new();
     public List<DrinkSetup> Drinks = new();
     public List<DrinkStationSetup> DrinkStations = new();
+    public StationSignSetup StationSigns = new();
     public CustomerSetup Customer = new();
     public List<CustomerTypeSetup> CustomerTypes = new();
     public CustomerTypeSetup SpecialType = new();
@@ -25,6 +27,9 @@ public sealed class GymTuning
     public CashSetup Cash = new();
     public MachineShapeSetup MachineShape = new();
     public List<MachineSetup> Machines = new();
+    public List<ZoneSetup> Zones = new();
+    public List<DecorSetup> Decor = new();
+    public List<StaffSetup> Staff = new();
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -112,6 +117,14 @@ public sealed class GymTuning
 
         /// <summary>Drawn so that stick right walks right on screen and stick up walks away from the camera.</summary>
         public bool Mirrored = true;
+
+        /// <summary>A turn that makes a flat sign look the way the camera looks, its -z towards the camera (+x reads to the right when mirrored).</summary>
+        public Quaternion Facing()
+        {
+            float pitch = Pitch * MathF.PI / 180f, yaw = Yaw * MathF.PI / 180f;
+            var towards = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), -MathF.Cos(yaw) * MathF.Cos(pitch));
+            return MathUtil.LookRotation(-towards);
+        }
     }
 
     public sealed class DrinkSetup
@@ -133,6 +146,14 @@ public sealed class GymTuning
         public int PresetLevel;
         public int StartDrinks;
         public float StackInterval;
+    }
+
+    /// <summary>Heights of the signs over every drink station.</summary>
+    public sealed class StationSignSetup
+    {
+        public float TitleHeight;
+        public float CountHeight;
+        public float FillHeight;
     }
 
     public sealed class CustomerSetup
@@ -185,6 +206,11 @@ public sealed class GymTuning
         public float[]? TriggerCenter;
         public float[]? TriggerSize;
         public float BubbleHeight;
+
+        /// <summary>Width and height of the bubble's white plate.</summary>
+        public float[]? BubbleSize;
+        public float BubbleIconScale = 1f;
+        public float BubbleTextSize = 0.35f;
     }
 
     public sealed class MachineSetup
@@ -202,5 +228,35 @@ public sealed class GymTuning
 
         /// <summary>Where the machine's model stands in its own space (a kick bag hangs behind its customer).</summary>
         public float[]? ModelOffset;
+    }
+
+    /// <summary>A coloured patch of floor marking a corner of the gym.</summary>
+    public sealed class ZoneSetup
+    {
+        public string Id = "";
+        public float[]? Center;
+        public float[]? Size;
+        public int[]? Color;
+    }
+
+    /// <summary>A prop that only dresses the room: Counter, Plant, Dumbbell or Bench.</summary>
+    public sealed class DecorSetup
+    {
+        public string Kind = "";
+        public float[]? Position;
+        public float Facing;
+        public int[]? Color;
+
+        /// <summary>Floor kept clear of walking customers around it, (x, z); none when absent.</summary>
+        public float[]? Block;
+    }
+
+    /// <summary>A member of staff standing at their post.</summary>
+    public sealed class StaffSetup
+    {
+        public string Id = "";
+        public float[]? Position;
+        public float Facing;
+        public int[]? Shirt;
     }
 }

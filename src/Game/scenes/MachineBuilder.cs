@@ -15,8 +15,10 @@ internal static class MachineBuilder
 {
     private static readonly Color FrameColor = Color.FromBytes(60, 64, 76);
     private static readonly Color ZoneColor = Color.FromBytes(255, 255, 255, 70);
+    private static readonly Color BubbleRimColor = Color.FromBytes(60, 70, 90);
+    private static readonly Color BubbleInkColor = Color.FromBytes(40, 40, 50);
 
-    public static MachineBase Create(World world, GymTuning.MachineSetup setup, GymTuning.MachineShapeSetup shape, SceneObject? confetti)
+    public static MachineBase Create(World world, GymTuning.MachineSetup setup, GymTuning.MachineShapeSetup shape, SceneObject? confetti, Quaternion? bubbleFacing = null)
     {
         var root = world.CreateObject(setup.Id);
         root.Transform.Position = GymTuning.V(setup.Position);
@@ -38,7 +40,7 @@ internal static class MachineBuilder
         machine.finalPos = root.CreateChild("Final", GymTuning.V(shape.FinalPos)).Transform;
         machine.equipSlot = CreateSlot(root, GymTuning.V(shape.EquipSlot));
         CreateTrigger(root, GymTuning.V(shape.TriggerCenter), GymTuning.V(shape.TriggerSize));
-        CreateBubble(root, machine, shape.BubbleHeight);
+        CreateBubble(root, machine, shape, bubbleFacing ?? Quaternion.Identity);
         if (confetti != null) root.AddComponent<MachineFX>().confettiFX = confetti;
 
         switch (machine)
@@ -74,23 +76,35 @@ internal static class MachineBuilder
         zone.Lit = false;
     }
 
-    private static void CreateBubble(SceneObject root, MachineBase machine, float height)
+    /// <summary>The bubble over a waiting customer: a white plate turned to the camera, the drink's bottle and "x{n}".</summary>
+    private static void CreateBubble(SceneObject root, MachineBase machine, GymTuning.MachineShapeSetup shape, Quaternion facing)
     {
-        var bubble = root.CreateChild("Bubble", new Vector3(0f, height, 0f));
-        bubble.AddComponent<ShapeRenderer>().Set(ShapeKind.Sphere, Color.White, new Vector3(0.8f, 0.8f, 0.1f)).Lit = false;
+        var bubble = root.CreateChild("Bubble", new Vector3(0f, shape.BubbleHeight, 0f));
+        bubble.Transform.Rotation = facing;
+        var size = GymTuning.V2(shape.BubbleSize);
+        if (size.X <= 0f || size.Y <= 0f) size = new Vector2(0.8f);
+        var plate = bubble.CreateChild("Plate");
+        plate.AddComponent<ShapeRenderer>().Set(ShapeKind.Sphere, Color.White, new Vector3(size.X, size.Y, 0.08f)).Lit = false;
+        var rim = bubble.CreateChild("Rim", new Vector3(0f, 0f, 0.02f));
+        rim.AddComponent<ShapeRenderer>().Set(ShapeKind.Sphere, BubbleRimColor, new Vector3(size.X + 0.1f, size.Y + 0.1f, 0.06f)).Lit = false;
 
-        var icon = bubble.CreateChild("Icon", new Vector3(-0.12f, -0.1f, 0f));
+        // Bottle on the left half, count on the right; both just in front of the plate.
+        float scale = shape.BubbleIconScale > 0f ? shape.BubbleIconScale : 1f;
+        var icon = bubble.CreateChild("Icon", new Vector3(-size.X * 0.2f, -0.15f * scale, -0.1f));
+        icon.Transform.LocalScale = new Vector3(scale);
         machine.reqIcon = icon.AddComponent<Image>();
         var bottle = icon.AddComponent<PropRenderer>().Set(PropKind.Bottle, Color.White);
         var mirror = icon.AddComponent<DrinkIconMirror>();
         mirror.source = machine.reqIcon;
         mirror.bottle = bottle;
 
-        var count = bubble.CreateChild("Count", new Vector3(0.2f, 0.05f, 0f));
+        var count = bubble.CreateChild("Count", new Vector3(size.X * 0.2f, 0f, -0.1f));
         machine.reqText = count.AddComponent<Text>();
+        // The label takes the text's colour every frame: dark ink on the white plate.
+        machine.reqText.Color = BubbleInkColor;
         var label = count.AddComponent<TextLabel3D>();
-        label.Size = 0.35f;
-        label.Color = Color.FromBytes(40, 40, 50);
+        label.Size = shape.BubbleTextSize;
+        label.Color = BubbleInkColor;
         label.Outline = false;
         var text = count.AddComponent<WorldTextLabel>();
         text.source = machine.reqText;

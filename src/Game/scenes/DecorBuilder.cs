@@ -1,0 +1,75 @@
+using System.Numerics;
+using GymFloor.Engine.Animation;
+using GymFloor.Engine.Rendering;
+using GymFloor.Engine.Scene;
+using GymFloor.Engine.Services;
+
+namespace GymFloor.Game.Scenes;
+
+/// <summary>
+/// Dresses the room from the tuning file: coloured floor zones under the machine corners, plants, the
+/// reception counter with its receptionist. Props that stand in the way are blocked on the walking grid.
+/// </summary>
+internal static class DecorBuilder
+{
+    private const float ZoneHeight = 0.008f;
+
+    public static void Create(World world, GymTuning t)
+    {
+        foreach (var zone in t.Zones) CreateZone(world, zone);
+        foreach (var prop in t.Decor) CreateProp(world, prop);
+        foreach (var staff in t.Staff) CreateStaff(world, staff);
+    }
+
+    private static void CreateZone(World world, GymTuning.ZoneSetup zone)
+    {
+        var centre = GymTuning.V2(zone.Center);
+        var size = GymTuning.V2(zone.Size);
+        var obj = world.CreateObject("Zone_" + zone.Id);
+        obj.Transform.Position = new Vector3(centre.X, ZoneHeight, centre.Y);
+        obj.AddComponent<ShapeRenderer>().Set(ShapeKind.Plane, ColorOf(zone.Color, Color.Gray), new Vector3(size.X, 1f, size.Y));
+    }
+
+    private static void CreateProp(World world, GymTuning.DecorSetup setup)
+    {
+        PropKind kind = setup.Kind switch
+        {
+            "Counter" => PropKind.Counter,
+            "Plant" => PropKind.Plant,
+            "Dumbbell" => PropKind.Dumbbell,
+            "Bench" => PropKind.WeightBench,
+            _ => Unknown(setup.Kind),
+        };
+        var obj = world.CreateObject(setup.Kind);
+        obj.Transform.Position = GymTuning.V(setup.Position);
+        obj.Transform.Rotation = MathUtil.Euler(0f, setup.Facing, 0f);
+        obj.AddComponent<PropRenderer>().Set(kind, ColorOf(setup.Color, Color.White));
+        var block = GymTuning.V2(setup.Block);
+        if (block.X > 0f && block.Y > 0f && world.NavFloor is { } grid)
+            grid.Block(new Vector2(obj.Transform.Position.X, obj.Transform.Position.Z), block);
+    }
+
+    private static PropKind Unknown(string kind)
+    {
+        Log.Warning("GymTuning: decoration of unknown kind '" + kind + "', made a plant");
+        return PropKind.Plant;
+    }
+
+    private static void CreateStaff(World world, GymTuning.StaffSetup setup)
+    {
+        var obj = world.CreateObject("Staff_" + setup.Id);
+        obj.Transform.Position = GymTuning.V(setup.Position);
+        obj.Transform.Rotation = MathUtil.Euler(0f, setup.Facing, 0f);
+        obj.AddComponent<Animator>();
+        // A lean body: staff are fit from the start.
+        obj.AddComponent<SkinnedMesh>().SetBlendShapeWeight(1, 60f);
+        obj.AddComponent<CharacterModel>().ShirtColor = ColorOf(setup.Shirt, Color.White);
+    }
+
+    private static Color ColorOf(int[]? rgba, Color fallback) => rgba switch
+    {
+        { Length: >= 4 } c => Color.FromBytes(c[0], c[1], c[2], c[3]),
+        { Length: 3 } c => Color.FromBytes(c[0], c[1], c[2]),
+        _ => fallback,
+    };
+}
