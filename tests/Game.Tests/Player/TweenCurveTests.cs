@@ -105,6 +105,7 @@ public class TweenCurveTests
     [InlineData(0f, 0f, 0f)]
     [InlineData(1f, 8f, 0f)]
     [InlineData(0.5f, 4f, 1.5f)]
+    [InlineData(0.25f, 1.25f, 1.125f)]
     public void The_cubic_bezier_point_blends_the_four_control_points(float t, float x, float y)
     {
         var p = TweenCurve.CalculateCubicBezierPoint(new Vector3(0, 0, 0), new Vector3(0, 2, 0), new Vector3(8, 2, 0), new Vector3(8, 0, 0), t);
