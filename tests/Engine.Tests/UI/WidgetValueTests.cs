@@ -146,4 +146,28 @@ public class WidgetValueTests
         Assert.Equal(0f, scroll.ContentOffset.Y);
         Assert.Equal(1f, scroll.VerticalNormalizedPosition);
     }
+
+    [Theory]
+    [InlineData(3, 150f, 260f)]
+    [InlineData(0, 0f, 260f)]
+    [InlineData(9, 300f, 410f)]
+    public void Scrolling_to_a_row_puts_its_top_at_the_top_of_the_view_as_far_as_the_content_reaches(int row, float offset, float rowTop)
+    {
+        using var ui = new UIFixture();
+        var viewport = UIFixture.AddWidget(ui.AddCanvas("Hud"), "View", new Vector2(0.5f), Vector2.Zero, new Vector2(300, 200));
+        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
+        var content = UIFixture.AddWidget(viewport, "Content", new Vector2(0, 1), Vector2.Zero, new Vector2(300, 500));
+        scroll.Content = content;
+        var rows = Enumerable.Range(0, 10)
+            .Select(i => UIFixture.AddWidget(content, "Row" + i, new Vector2(0, 1), new Vector2(0, -50 * i), new Vector2(300, 50)))
+            .ToArray();
+        int changes = 0;
+        scroll.OnValueChanged.AddListener(() => changes++);
+
+        scroll.ScrollTo(rows[row]);
+
+        Assert.Equal(offset, scroll.ContentOffset.Y, 3);
+        Assert.Equal(rowTop, rows[row].ScreenRect.Y, 3);
+        Assert.Equal(offset == 0 ? 0 : 1, changes);
+    }
 }
