@@ -19,6 +19,15 @@ public class JoystickTests
         return (ui, stick);
     }
 
+    /// <summary>Presses at one window point (one frame), then drags to another (one more frame).</summary>
+    private static void PressAndDrag(UIFixture ui, Vector2 from, Vector2 to)
+    {
+        ui.Host.PointerDown(from);
+        ui.Host.Step();
+        ui.Host.PointerMove(to);
+        ui.Host.Step();
+    }
+
     [Theory]
     [InlineData(50, 0, 0.5, 0)]
     [InlineData(0, -30, 0, 0.3)]
@@ -55,10 +64,7 @@ public class JoystickTests
         var (ui, stick) = Build();
         using var _ = ui;
 
-        ui.Host.PointerDown(new Vector2(50, 50));
-        ui.Host.Step();
-        ui.Host.PointerMove(new Vector2(250, 50));
-        ui.Host.Step();
+        PressAndDrag(ui, new Vector2(50, 50), new Vector2(250, 50));
 
         Assert.False(stick.IsHeld);
         Assert.Equal(Vector2.Zero, stick.Direction);
@@ -86,10 +92,7 @@ public class JoystickTests
         var (ui, stick) = Build();
         using var _ = ui;
         ui.Host.KeyDown(Key.A);
-        ui.Host.PointerDown(new Vector2(640, 500));
-        ui.Host.Step();
-        ui.Host.PointerMove(new Vector2(690, 500));
-        ui.Host.Step();
+        PressAndDrag(ui, new Vector2(640, 500), new Vector2(690, 500));
 
         ui.Host.SetStick(3, 4);
         Assert.Equal(new Vector2(0.6f, 0.8f), stick.Direction);
@@ -107,10 +110,7 @@ public class JoystickTests
         using var _ = ui;
         stick.DeadZone = 0.2f;
 
-        ui.Host.PointerDown(new Vector2(640, 500));
-        ui.Host.Step();
-        ui.Host.PointerMove(new Vector2(640 + dx, 500));
-        ui.Host.Step();
+        PressAndDrag(ui, new Vector2(640, 500), new Vector2(640 + dx, 500));
 
         Assert.True(stick.IsHeld);
         Assert.Equal(h, stick.Horizontal, 4);
@@ -137,10 +137,7 @@ public class JoystickTests
     {
         var (ui, stick) = Build();
         using var _ = ui;
-        ui.Host.PointerDown(new Vector2(640, 500));
-        ui.Host.Step();
-        ui.Host.PointerMove(new Vector2(700, 500));
-        ui.Host.Step();
+        PressAndDrag(ui, new Vector2(640, 500), new Vector2(700, 500));
 
         stick.SceneObject.SetActive(false);
         Assert.False(stick.IsHeld);
