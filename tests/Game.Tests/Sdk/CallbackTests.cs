@@ -57,6 +57,19 @@ public class CallbackTests
         Assert.Equal(1, Errors(sdk));
     }
 
+    [Theory]
+    [InlineData(100)]
+    [InlineData(100_000)]
+    public void A_message_nested_deeper_than_the_reader_allows_is_rejected_with_an_error_line(int depth)
+    {
+        using var sdk = new SdkHost(ChannelType.XiaoMi, phone: true);
+        string data = "{\"type\":7,\"msg\":" + new string('[', depth) + new string(']', depth) + "}";
+
+        VexaSDKCallback.InitCallback().recieveMessageFromAndroid(data);
+
+        Assert.Equal(1, Errors(sdk));
+    }
+
     [Fact]
     public void Random_text_never_throws_and_anything_not_a_proper_message_is_logged()
     {
