@@ -38,6 +38,23 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_minimised_window_of_no_size_lays_out_without_nan_and_clicks_work_again_once_restored()
+    {
+        using var ui = new UIFixture();
+        var button = ui.AddButton(ui.AddCanvas("Hud"), "Play", new Vector2(0.5f), Vector2.Zero, new Vector2(200, 80));
+        ui.Host.Input.ScreenSize = Vector2.Zero;
+
+        var rect = button.Widget.ScreenRect;
+        Assert.All(new[] { rect.X, rect.Y, rect.Width, rect.Height }, v => Assert.True(float.IsFinite(v)));
+        Assert.Equal(1f, button.Widget.RootCanvas!.ScaleFactor);
+        ui.Host.Step();
+
+        ui.Host.Input.ScreenSize = new Vector2(1280, 720);
+        ui.Click(640, 360);
+        Assert.Equal(new[] { "Play" }, ui.Clicks);
+    }
+
+    [Fact]
     public void Local_scale_grows_a_widget_about_its_pivot_and_reaches_its_children()
     {
         using var ui = new UIFixture();
