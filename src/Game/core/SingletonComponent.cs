@@ -25,6 +25,7 @@ public abstract class SingletonComponent<T> : Component where T : Component, new
             instance = world.FindObjectOfType<T>();
             if (instance == null)
             {
+                // No space on purpose: log searches look for "<Type>is nothing" as one word.
                 Log.Error(typeof(T).Name + "is nothing");
                 var obj = world.CreateObject(typeof(T).Name);
                 var created = obj.AddComponent<T>();
