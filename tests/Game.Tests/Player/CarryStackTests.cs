@@ -265,4 +265,23 @@ public class CarryStackTests
         Assert.Equal(Vector3.One, bottle.Transform.LocalScale);
         Assert.Equal(baseAt.Y, f.StackBase.LocalPosition.Y, 5);
     }
+
+    [Fact]
+    public void A_copy_of_a_carrying_player_keeps_its_own_stack_and_its_discard_spares_the_original()
+    {
+        using var f = new PlayerFixture();
+        var a = f.Bottle("A");
+        f.CarryAll(a, a);
+        var carried = f.Carrier.stack!.ToArray();
+
+        var copy = f.World.Instantiate(f.Player).GetComponent<PlayerInteractions>()!;
+        f.Step();
+        Assert.NotSame(f.Carrier.stack, copy.stack);
+        copy.DestroyStack();
+        f.Step();
+
+        Assert.Equal(2, f.Carrier.GetStackCount());
+        Assert.All(carried, b => Assert.True(b.IsAlive));
+        Assert.True(f.Carry);
+    }
 }

@@ -166,4 +166,31 @@ public class LocalizationTests
         Assert.Equal(zhShown, zh.ActiveSelf);
         Assert.Equal(enShown, en.ActiveSelf);
     }
+
+    [Fact]
+    public void Copies_of_a_label_template_own_their_texts_pictures_and_colours()
+    {
+        using var host = new HeadlessHost();
+        LocalizationManager.Create(host.World, sceneIsChinese: false);
+        var template = host.World.CreateTemplate("Price");
+        template.AddComponent<Text>();
+        var source = template.AddComponent<LocalizationCompent>();
+        source._chinesizeStringGroup.englishStr = "Buy";
+        source._chinesizeSpriteGroup.englishSprite = "buy_en";
+        source.chinesizeColorGroup.englishColor = Color.Black;
+
+        var first = host.World.Instantiate(template).GetComponent<LocalizationCompent>()!;
+        var second = host.World.Instantiate(template).GetComponent<LocalizationCompent>()!;
+        first._chinesizeStringGroup.englishStr = "Sold";
+        first._chinesizeSpriteGroup.englishSprite = "sold_en";
+        first.chinesizeColorGroup.englishColor = Color.Red;
+        host.Step();
+
+        Assert.Equal("Sold", first.GetComponent<Text>()!.Value);
+        Assert.Equal("Buy", second.GetComponent<Text>()!.Value);
+        Assert.Equal("Buy", source._chinesizeStringGroup.englishStr);
+        Assert.Equal("buy_en", second._chinesizeSpriteGroup.englishSprite);
+        Assert.Equal(Color.Black, second.chinesizeColorGroup.englishColor);
+        Assert.Equal(Color.Black, source.chinesizeColorGroup.englishColor);
+    }
 }
