@@ -241,4 +241,24 @@ public class DrinkStationTests
         Assert.Equal(2, f.Carrier.GetStackCount());
         Assert.Equal(0, f.Host.Haptics.PulseCount);
     }
+
+    [Fact]
+    public void Stopping_the_fill_bar_of_a_copied_station_leaves_the_original_bar_running()
+    {
+        using var f = new PlayerFixture(playerAt: Away);
+        var bar = f.World.CreateObject("Bar");
+        var ui = bar.AddComponent<EquipmentUI>();
+        ui.fill = bar.AddComponent<GymFloor.Engine.UI.Image>();
+        ui.StartTimer(2f);
+        f.Run(0.5f);
+
+        var copy = f.World.Instantiate(bar).GetComponent<EquipmentUI>()!;
+        copy.StopTimer();
+        f.Run(0.5f);
+
+        Assert.Equal(0f, copy.fill!.FillAmount);
+        Assert.InRange(ui.fill.FillAmount, 0.7f, 0.8f);
+        f.Run(1.1f);
+        Assert.Equal(1f, ui.fill.FillAmount);
+    }
 }
