@@ -76,4 +76,21 @@ public class IdCardTests
 
         Assert.Equal(IdCard.Passed, check.Output!.Value);
     }
+
+    [Fact]
+    public void The_keypad_stops_at_twenty_characters_so_an_overlong_number_is_refused_for_its_length()
+    {
+        var (sdk, check) = Build();
+        using var _ = sdk;
+        var keypad = check.SceneObject.AddComponent<IdCardKeypad>();
+        keypad.Input = check.Input;
+        foreach (char c in "1234567890123456789012345") keypad.Type(c);
+
+        check.Verification();
+
+        Assert.Equal("12345678901234567890", check.ID);
+        Assert.Equal(IdCard.WrongLength, check.Output!.Value);
+        for (int i = 0; i < 25; i++) keypad.Erase();
+        Assert.Equal("", check.Input!.Value);
+    }
 }
