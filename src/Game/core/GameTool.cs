@@ -69,7 +69,11 @@ public static class GameTool
 
     public static void AddCoins(int count)
     {
-        SetAndSave(CurrencyKey, GetCoins() + count);
+        // A balance that would leave the int32 range stops at its end instead of wrapping to the other sign.
+        long sum = (long)GetCoins() + count;
+        int balance = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+        if (balance != sum) Log.Warning("Cash balance " + sum + " is out of range; kept at " + balance + ".");
+        SetAndSave(CurrencyKey, balance);
         EventManager.Instance.DispatchClientEvent(ClientEventType.RefeshCoin, EventArgsList.Empty);
     }
 

@@ -46,6 +46,20 @@ public class GameToolTests
         Assert.Equal(new[] { "Wallet" }, calls);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 5, 10, int.MaxValue)]
+    [InlineData(int.MinValue + 5, -10, int.MinValue)]
+    public void A_balance_stops_at_the_ends_of_its_range_instead_of_wrapping(int start, int add, int expected)
+    {
+        using var host = new HeadlessHost();
+        host.World.Prefs.SetInt("Currency", start);
+
+        GameTool.AddCoins(add);
+
+        Assert.Equal(expected, GameTool.GetCoins());
+        Assert.Equal(1, host.Log.CountStartingWith("Cash balance "));
+    }
+
     [Fact]
     public void Setters_flush_their_keys_at_once()
     {
