@@ -45,25 +45,35 @@ internal sealed class CameraRig : ICameraProjection
         Mirrored = settings.Mirrored;
     }
 
-    /// <summary>Call right after BeginMode3D: flips the projection in x when mirrored, and the faces culled with it.</summary>
+    /// <summary>
+    /// Call right after BeginMode3D: replaces raylib's projection by one with a farther near plane, so
+    /// that floor markings a few millimetres apart keep their depth order at the gym's distances, and
+    /// flips it in x (with the faces culled) when the target asks for a mirrored picture.
+    /// </summary>
     public void BeginWorld()
     {
-        if (!Mirrored) return;
         Rlgl.DrawRenderBatchActive();
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        double aspect = height > 0 ? (double)width / height : 1.0;
+        double top = NearPlane * Math.Tan(Camera.FovY * 0.5 * Math.PI / 180.0), right = top * aspect;
         Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.Scalef(-1, 1, 1);
+        Rlgl.LoadIdentity();
+        if (Mirrored) Rlgl.Frustum(right, -right, -top, top, NearPlane, FarPlane);
+        else Rlgl.Frustum(-right, right, -top, top, NearPlane, FarPlane);
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.SetCullFace(CullFront);
+        if (Mirrored) Rlgl.SetCullFace(CullFront);
     }
 
     /// <summary>Call before EndMode3D: culling goes back to normal for the interface.</summary>
     public void EndWorld()
     {
-        if (!Mirrored) return;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(CullBack);
+        if (Mirrored) Rlgl.SetCullFace(CullBack);
     }
 
+    /// <summary>Nothing the camera shows comes closer than this.</summary>
+    private const double NearPlane = 0.5;
+    private const double FarPlane = 1000.0;
     private const int CullFront = 0;
     private const int CullBack = 1;
 

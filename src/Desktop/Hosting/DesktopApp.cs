@@ -134,7 +134,8 @@ public sealed class DesktopApp : IDisposable
     public int Run()
     {
         if (!_open) return 1;
-        while (RunFrame()) { }
+        float? step = _options.FixedStep ? DesktopOptions.FixedFrameSeconds : null;
+        while (RunFrame(step)) { }
         return _screenshotFailed ? 1 : 0;
     }
 

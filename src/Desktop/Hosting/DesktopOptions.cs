@@ -39,9 +39,14 @@ public sealed record DesktopOptions
     /// <summary>Draws as fast as possible, without vsync or a frame cap (measurements).</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Every frame advances the game by exactly <see cref="FixedFrameSeconds"/>, whatever the real frame took: runs and screenshots repeat exactly.</summary>
+    public bool FixedStep { get; init; }
+
+    public const float FixedFrameSeconds = 1f / 60f;
+
     public const string Usage =
         "usage: GymFloor.Desktop [--frames N --screenshot FILE] [--data-dir DIR] [--seed N] [--lang zh|en]\n" +
-        "                        [--demo] [--channel NAME] [--simulate SECONDS] [--autoplay] [--font FILE]";
+        "                        [--demo] [--channel NAME] [--simulate SECONDS] [--autoplay] [--font FILE] [--fixed-step]";
 
     /// <summary>Reads the command line; on a mistake returns null and the reason in <paramref name="error"/>.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -102,6 +107,9 @@ public sealed record DesktopOptions
                     string? font = Value();
                     if (string.IsNullOrWhiteSpace(font)) { error = "--font needs a font file"; return null; }
                     o = o with { FontFile = font };
+                    break;
+                case "--fixed-step":
+                    o = o with { FixedStep = true };
                     break;
                 case "--uncapped":
                     o = o with { Uncapped = true };

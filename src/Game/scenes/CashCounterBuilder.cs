@@ -6,7 +6,7 @@ using GymFloor.Engine.UI;
 namespace GymFloor.Game.Scenes;
 
 /// <summary>
-/// The wallet's counter in the top-left corner: a dark rounded plate with a coin and the amount.
+/// The wallet's counter in the top-left corner: a dark pill-shaped plate with a coin and the amount.
 /// Anchored to the corner, so a resized window keeps it there at its scaled size.
 /// </summary>
 internal static class CashCounterBuilder
@@ -15,7 +15,7 @@ internal static class CashCounterBuilder
     private static readonly Vector2 Margin = new(20f, -20f);
     private static readonly Vector2 PlateSize = new(230f, 72f);
     private const float CoinSide = 54f;
-    private static readonly Color PlateColor = Color.FromBytes(28, 34, 48, 215);
+    private static readonly Color PlateColor = Color.FromBytes(30, 36, 52);
     private static readonly Color AmountColor = Color.FromBytes(255, 214, 64);
 
     /// <summary>Builds the counter on its own canvas; the returned text is the one the wallet writes.</summary>
@@ -24,10 +24,13 @@ internal static class CashCounterBuilder
         var canvas = world.CreateObject("UiCanvas_Cash").AddComponent<Canvas>();
         var plate = canvas.SceneObject.CreateChild("CashPanel");
         plate.AddComponent<RectWidget>().Place(Corner, Margin, PlateSize);
-        var back = plate.AddComponent<Image>();
-        back.Sprite = PictureNames.Panel;
-        back.Color = PlateColor;
-        back.RaycastTarget = false;
+        // A pill: two round ends and a plain middle, which stays crisp at any width the amount needs.
+        // The circle picture leaves a sixteenth of its side clear all round; the ends are sized past it.
+        float round = PlateSize.Y, side = round * 16f / 15f, margin = (side - round) * 0.5f;
+        Piece(plate, "PlateLeft", PictureNames.Circle, new Vector2(0f, 0.5f), new Vector2(-margin, 0f), new Vector2(side));
+        Piece(plate, "PlateRight", PictureNames.Circle, new Vector2(1f, 0.5f), new Vector2(margin, 0f), new Vector2(side));
+        var middle = Piece(plate, "PlateMiddle", null, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        middle.Widget.Stretch(left: round * 0.5f, bottom: 2f, right: round * 0.5f, top: 2f);
 
         var coin = plate.CreateChild("Coin");
         var coinRect = coin.AddComponent<RectWidget>();
@@ -45,5 +48,16 @@ internal static class CashCounterBuilder
         text.Alignment = TextAlignment.MiddleLeft;
         text.RaycastTarget = false;
         return text;
+    }
+
+    private static Image Piece(SceneObject plate, string name, string? sprite, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = plate.CreateChild(name);
+        obj.AddComponent<RectWidget>().Place(anchor, position, size);
+        var image = obj.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = PlateColor;
+        image.RaycastTarget = false;
+        return image;
     }
 }

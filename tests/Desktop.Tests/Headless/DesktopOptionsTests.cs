@@ -11,6 +11,7 @@ public sealed class DesktopOptionsTests
         {
             "--frames", "60", "--screenshot", "shot.png", "--data-dir", "/tmp/x", "--seed", "-4", "--lang", "zh",
             "--demo", "--channel", "TapTap", "--simulate", "2.5", "--autoplay", "--font", "/f.ttf",
+            "--fixed-step",
         }, out var error);
 
         Assert.Null(error);
@@ -25,6 +26,7 @@ public sealed class DesktopOptionsTests
         Assert.Equal(2.5, o.SimulateSeconds);
         Assert.True(o.Autoplay);
         Assert.Equal("/f.ttf", o.FontFile);
+        Assert.True(o.FixedStep);
     }
 
     [Fact]
