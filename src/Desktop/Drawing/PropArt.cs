@@ -30,7 +30,7 @@ internal sealed class PropArt
             case PropKind.Dumbbell: Dumbbell(new Vector3(0, 0.08f, 0)); break;
             case PropKind.CashNote: Note(c, Vector3.Zero, 0); break;
             case PropKind.CashStack:
-                for (int i = 0; i < Math.Max(1, prop.Count); i++) Note(c, new Vector3(0, i * 0.025f, 0), i);
+                for (int i = 0; i < Math.Max(1, prop.Count); i++) Note(c, new Vector3(0, i * 0.035f, 0), i);
                 break;
             case PropKind.Coin: Part(ShapeKind.Cylinder, new Vector3(0.24f, 0.04f, 0.24f), new Vector3(0, 0.02f, 0), Gold); break;
             case PropKind.Treadmill: Treadmill(c, prop.Motion); break;
@@ -85,14 +85,15 @@ internal sealed class PropArt
         }
     }
 
+    /// <summary>A banknote big enough to spot on the floor from the gym's camera: about 0.56 by 0.28.</summary>
     private void Note(Vector4 colour, Vector3 at, int index)
     {
         // Notes in a stack lie a little askew so the stack reads as paper.
         float turn = (index * 37 % 11 - 5) * 0.02f;
         var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
         var green = colour == Vector4.One ? new Vector4(0.42f, 0.75f, 0.4f, 1) : colour;
-        Part(ShapeKind.Box, new Vector3(0.42f, 0.02f, 0.21f), at + new Vector3(0, 0.01f, 0), green, q);
-        Part(ShapeKind.Box, new Vector3(0.14f, 0.022f, 0.215f), at + new Vector3(0, 0.011f, 0), new Vector4(0.8f, 0.95f, 0.75f, 1), q);
+        Part(ShapeKind.Box, new Vector3(0.56f, 0.03f, 0.28f), at + new Vector3(0, 0.015f, 0), green, q);
+        Part(ShapeKind.Box, new Vector3(0.18f, 0.032f, 0.285f), at + new Vector3(0, 0.016f, 0), new Vector4(0.8f, 0.95f, 0.75f, 1), q);
     }
 
     private void Treadmill(Vector4 frame, float motion)

@@ -8,7 +8,7 @@ public enum PropKind
     /// <summary>A bar with a plate at each end; about 1.6 long along X.</summary>
     Barbell,
     Dumbbell,
-    /// <summary>A banknote lying flat; about 0.4 by 0.2.</summary>
+    /// <summary>A banknote lying flat; about 0.56 by 0.28.</summary>
     CashNote,
     /// <summary>A stack of notes: <see cref="PropRenderer.Count"/> notes high.</summary>
     CashStack,
