@@ -100,18 +100,43 @@ public sealed unsafe class PictureLibrary : IDisposable
     {
         if (sprite.Border > 0)
         {
-            // raylib narrows the corners itself when the box is smaller than two of them.
-            var info = new NPatchInfo
-            {
-                Source = sprite.Source,
-                Left = sprite.Border, Top = sprite.Border, Right = sprite.Border, Bottom = sprite.Border,
-                Layout = NPatchLayout.NinePatch,
-            };
-            Raylib.DrawTextureNPatch(Texture, info, dest, default, 0, tint);
+            NinePatch(sprite, dest, tint);
             return;
         }
         Raylib.DrawTexturePro(Texture, sprite.Source, dest, default, 0, tint);
     }
+
+    /// <summary>
+    /// Corners drawn whole (narrowed when the box is smaller than two of them), edges and middle
+    /// stretched from a thin band through the picture's centre. Stretching the whole middle instead
+    /// would squeeze it in short boxes, and the mipmaps chosen for that would bleed the picture's clear
+    /// margin and its atlas neighbours into the edges.
+    /// </summary>
+    private void NinePatch(Sprite sprite, Rectangle dest, Color tint)
+    {
+        var s = sprite.Source;
+        float b = sprite.Border;
+        float dx = MathF.Min(b, dest.Width * 0.5f), dy = MathF.Min(b, dest.Height * 0.5f);
+        float midX = s.X + s.Width * 0.5f - Band * 0.5f, midY = s.Y + s.Height * 0.5f - Band * 0.5f;
+        Span<float> srcX = stackalloc float[] { s.X, b, midX, Band, s.X + s.Width - b, b };
+        Span<float> srcY = stackalloc float[] { s.Y, b, midY, Band, s.Y + s.Height - b, b };
+        Span<float> dstX = stackalloc float[] { dest.X, dx, dest.X + dx, dest.Width - 2 * dx, dest.X + dest.Width - dx, dx };
+        Span<float> dstY = stackalloc float[] { dest.Y, dy, dest.Y + dy, dest.Height - 2 * dy, dest.Y + dest.Height - dy, dy };
+        for (int row = 0; row < 3; row++)
+        {
+            if (dstY[row * 2 + 1] <= 0) continue;
+            for (int col = 0; col < 3; col++)
+            {
+                if (dstX[col * 2 + 1] <= 0) continue;
+                var source = new Rectangle(srcX[col * 2], srcY[row * 2], srcX[col * 2 + 1], srcY[row * 2 + 1]);
+                var target = new Rectangle(dstX[col * 2], dstY[row * 2], dstX[col * 2 + 1], dstY[row * 2 + 1]);
+                Raylib.DrawTexturePro(Texture, source, target, default, 0, tint);
+            }
+        }
+    }
+
+    /// <summary>Source pixels the stretched parts are taken from, across their stretch.</summary>
+    private const float Band = 2f;
 
     public void Dispose()
     {
