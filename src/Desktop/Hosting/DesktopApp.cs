@@ -127,7 +127,7 @@ public sealed class DesktopApp : IDisposable
             if (last && _options.Screenshot != null && !ScreenCapture.Save(_options.Screenshot)) _screenshotFailed = true;
             Raylib.EndDrawing();
         }
-        return !last && !Raylib.WindowShouldClose();
+        return !last && !Raylib.WindowShouldClose() && !World.QuitRequested;
     }
 
     /// <summary>Runs frames until the window closes or the frame count is reached; the exit code.</summary>

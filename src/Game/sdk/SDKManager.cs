@@ -78,8 +78,11 @@ public sealed partial class SDKManager : Component, IClientEventListener
     protected override void OnDestroy()
     {
         EventManager.Instance.UnRegisterClientEventListener(ClientEventType.ReturnGame, this);
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        // Only the live manager closes the app; a second copy removing itself must not.
+        if (!ReferenceEquals(_instance, this)) return;
+        _instance = null;
         SdkLaunchOptions.QuitApplication?.Invoke();
+        World.RequestQuit();
     }
 
     public void OnClientEventHandler(ClientEventType type, object[] param)

@@ -20,6 +20,21 @@ public class SDKManagerTests
     }
 
     [Fact]
+    public void Destroying_the_live_manager_closes_the_app_but_a_second_copy_removing_itself_does_not()
+    {
+        using var sdk = new SdkHost(ChannelType.NoAd);
+        var manager = sdk.Manager;
+        var copy = sdk.Host.World.CreateObject("SDKManager copy").AddComponent<SDKManager>();
+        GymFloor.Engine.Scene.Component.Destroy(copy.SceneObject);
+        sdk.Step();
+        Assert.False(sdk.Host.World.QuitRequested);
+
+        GymFloor.Engine.Scene.Component.Destroy(manager.SceneObject);
+        sdk.Step();
+        Assert.True(sdk.Host.World.QuitRequested);
+    }
+
+    [Fact]
     public void With_no_stored_handler_the_NoAd_video_does_nothing()
     {
         using var sdk = new SdkHost(ChannelType.NoAd, chosen: true);
