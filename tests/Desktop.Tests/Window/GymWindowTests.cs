@@ -1,0 +1,91 @@
+using System.Numerics;
+using GymFloor.Desktop.Hosting;
+using GymFloor.Desktop.Input;
+using GymFloor.Engine.Services;
+using GymFloor.Engine.UI;
+using GymFloor.Game.Scenes;
+using Raylib_cs;
+using Xunit.Abstractions;
+using Wallet = GymFloor.Game.Economy.Economy;
+
+namespace GymFloor.Desktop.Tests.Window;
+
+/// <summary>The gym in a real window: the picture agrees with the stick, and the cash counter keeps its corner.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class GymWindowTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private readonly DisplayFixture _display;
+    private readonly ITestOutputHelper _output;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "gymfloor-gym-test-" + Guid.NewGuid().ToString("N"));
+
+    public GymWindowTests(DisplayFixture display, ITestOutputHelper output)
+    {
+        _display = display;
+        _output = output;
+    }
+
+    private DesktopApp StartGym(out GymLayout gym)
+    {
+        if (!_display.Available) _output.WriteLine("Skipped: " + _display.SkipReason);
+        Skip.IfNot(_display.Available, _display.SkipReason);
+        var app = new DesktopApp(new DesktopOptions { Uncapped = true, DataDir = Path.Combine(_folder, "data"), Seed = 3 });
+        GymLayout? built = null;
+        Assert.True(app.Start((world, _) => built = GymScene.Build(world, GymTuning.Load())), "the window did not open");
+        gym = built!;
+        return app;
+    }
+
+    [SkippableFact]
+    public void World_right_and_away_are_screen_right_and_up_so_a_drag_right_walks_the_player_right()
+    {
+        using var app = StartGym(out var gym);
+        for (int i = 0; i < 3; i++) app.RunFrame(Frame);
+        var camera = app.WorldRenderer.Camera;
+        var at = gym.Player.Transform.Position;
+        Assert.True(camera.TryWorldToScreen(at, out var here));
+        Assert.True(camera.TryWorldToScreen(at + Vector3.UnitX, out var right));
+        Assert.True(camera.TryWorldToScreen(at + Vector3.UnitZ, out var away));
+        // Perspective tilts the lines a little away from the middle of the window, never round.
+        Assert.True(right.X > here.X + 10 && MathF.Abs(right.Y - here.Y) < 0.2f * (right.X - here.X), $"+x is drawn at {right} from {here}");
+        Assert.True(away.Y < here.Y - 5 && MathF.Abs(away.X - here.X) < 0.2f * (here.Y - away.Y), $"+z is drawn at {away} from {here}");
+
+        var script = new ScriptedInput().Drag(new Vector2(640, 400), new Vector2(760, 400), moveFrames: 10, holdFrames: 30);
+        app.Input = script;
+        while (script.Pending > 0) app.RunFrame(Frame);
+        app.RunFrame(Frame);
+        var moved = gym.Player.Transform.Position - at;
+        Assert.True(moved.X > 1f && MathF.Abs(moved.Z) < 0.3f, "the player moved " + moved);
+        Assert.Empty(app.Log.OfLevel(LogLevel.Error));
+    }
+
+    [SkippableFact]
+    public void The_cash_counter_keeps_the_top_left_corner_of_a_resized_window()
+    {
+        using var app = StartGym(out _);
+        app.RunFrame(Frame);
+        var plate = Wallet.instance!.currencyText!.Transform.Parent!.SceneObject.GetComponent<RectWidget>()!;
+        var before = plate.ScreenRect;
+        Assert.Equal(20f, before.X, 1);
+        Assert.Equal(20f, before.Y, 1);
+
+        Raylib.SetWindowSize(960, 540);
+        for (int i = 0; i < 5; i++) app.RunFrame(Frame);
+        Skip.If(Raylib.GetScreenWidth() != 960, "this display does not resize windows");
+        var after = plate.ScreenRect;
+        Assert.Equal(15f, after.X, 1);
+        Assert.Equal(15f, after.Y, 1);
+        Assert.Equal(before.Width * 0.75f, after.Width, 1);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
