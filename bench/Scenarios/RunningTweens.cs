@@ -27,8 +27,6 @@ internal sealed class RunningTweens : Scenario
         }
     }
 
-    public override void Frame(Engine.Hosting.HeadlessHost host, float delta) => host.Step(delta);
-
     public override void Check(World world)
     {
         Require(world.Tweens.ActiveCount == Count, "expected " + Count + " running tweens, saw " + world.Tweens.ActiveCount);
