@@ -74,43 +74,38 @@ public sealed class RoutineScheduler
         r.Owner.RoutineCount--;
     }
 
-    internal void StopAllOf(Component owner)
-    {
-        if (owner.RoutineCount == 0) return;
-        for (int i = 0; i < _active.Count; i++)
-        {
-            var r = _active[i];
-            if (r != null && r.Owner == owner) Finish(r);
-        }
-    }
+    /// <summary>Ends the routines and the delayed calls of a component that is going away.</summary>
+    internal void StopAllOf(Component owner) => FinishOf(owner, routines: true, invokes: true, null);
 
-    /// <summary>Stops the routines (not the delayed calls) of a component whose object went inactive.</summary>
-    internal void StopRoutinesOf(Component owner)
-    {
-        if (owner.RoutineCount == 0) return;
-        for (int i = 0; i < _active.Count; i++)
-        {
-            var r = _active[i];
-            if (r != null && r.Owner == owner && r.Invoke == null) Finish(r);
-        }
-    }
+    /// <summary>Stops the routines, not the delayed calls, of a component (its object went inactive, or it asked).</summary>
+    internal void StopRoutinesOf(Component owner) => FinishOf(owner, routines: true, invokes: false, null);
 
-    internal void CancelInvokes(Component owner, string? name = null)
-    {
-        if (owner.RoutineCount == 0) return;
-        for (int i = 0; i < _active.Count; i++)
-        {
-            var r = _active[i];
-            if (r != null && r.Owner == owner && r.Invoke != null && (name == null || r.InvokeName == name)) Finish(r);
-        }
-    }
+    internal void CancelInvokes(Component owner, string? name = null) => FinishOf(owner, routines: false, invokes: true, name);
 
     internal bool HasInvokes(Component owner, string? name = null)
     {
         if (owner.RoutineCount == 0) return false;
         foreach (var r in _active)
-            if (r != null && r.Owner == owner && r.Invoke != null && (name == null || r.InvokeName == name)) return true;
+            if (Matches(r, owner, routines: false, invokes: true, name)) return true;
         return false;
+    }
+
+    private void FinishOf(Component owner, bool routines, bool invokes, string? name)
+    {
+        if (owner.RoutineCount == 0) return;
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var r = _active[i];
+            if (Matches(r, owner, routines, invokes, name)) Finish(r!);
+        }
+    }
+
+    /// <summary>A delayed call is matched by its name only when a name is given; routines have none.</summary>
+    private static bool Matches(Routine? r, Component owner, bool routines, bool invokes, string? name)
+    {
+        if (r == null || r.Owner != owner) return false;
+        if (r.Invoke == null) return routines;
+        return invokes && (name == null || r.InvokeName == name);
     }
 
     /// <summary>Resumes every routine whose wait is over.</summary>

@@ -103,7 +103,8 @@ public abstract class Component
         if (routine != null) World.Routines.Stop(routine);
     }
 
-    public void StopAllRoutines() => World.Routines.StopAllOf(this);
+    /// <summary>Stops this component's routines; its delayed calls stay pending (see <see cref="CancelInvoke()"/>).</summary>
+    public void StopAllRoutines() => World.Routines.StopRoutinesOf(this);
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of game time, unless this component goes first.</summary>
     public void Invoke(Action action, float seconds) => World.Routines.Invoke(this, action, seconds);

@@ -156,7 +156,6 @@ internal sealed class Lifecycle
         Deactivate(c);
         c.Destroyed = true;
         _world.Routines.StopAllOf(c);
-        _world.Routines.CancelInvokes(c);
         if (wasCreated) Guard(c, c.OnDestroy, "OnDestroy");
         Remove(_update, ref c.UpdateSlot);
         Remove(_fixed, ref c.FixedSlot);

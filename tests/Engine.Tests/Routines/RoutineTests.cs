@@ -151,6 +151,81 @@ public class RoutineTests
         Assert.Equal(1, host.Log.CountStartingWith("A routine of"));
     }
 
+    private sealed class CountedWait : CustomWait
+    {
+        public int Asks;
+        public int WaitFor = 2;
+
+        public override bool KeepWaiting => ++Asks <= WaitFor;
+    }
+
+    [Fact]
+    public void A_custom_wait_is_first_asked_on_the_next_frame_then_once_a_frame_and_a_wait_while_ends_when_its_condition_drops()
+    {
+        var (host, h) = Make();
+        using var _ = host;
+        var wait = new CountedWait();
+        bool busy = true;
+        IEnumerator Steps()
+        {
+            yield return wait;
+            h.Log.Add("custom@" + h.World.Clock.FrameCount);
+            yield return new WaitWhile(() => busy);
+            h.Log.Add("while@" + h.World.Clock.FrameCount);
+        }
+        h.StartRoutine(Steps());
+        Assert.Equal(0, wait.Asks);
+        host.RunFrames(3, Frame);
+        Assert.Equal(3, wait.Asks);
+        Assert.Equal(new[] { "custom@3" }, h.Log);
+        host.RunFrames(4, Frame);
+        busy = false;
+        host.Step(Frame);
+        Assert.Equal(new[] { "custom@3", "while@8" }, h.Log);
+        Assert.Equal(3, wait.Asks);
+    }
+
+    [Fact]
+    public void Stopping_a_routine_inside_a_nested_iterator_ends_the_nested_steps_and_frees_a_routine_awaiting_it()
+    {
+        var (host, h) = Make();
+        using var _ = host;
+        IEnumerator Inner()
+        {
+            while (true) { h.Log.Add("inner"); yield return null; }
+        }
+        IEnumerator Outer()
+        {
+            yield return Inner();
+            h.Log.Add("outer-after");
+        }
+        var outer = h.StartRoutine(Outer());
+        IEnumerator Awaiter()
+        {
+            yield return outer;
+            h.Log.Add("awaiter@" + h.World.Clock.FrameCount);
+        }
+        h.StartRoutine(Awaiter());
+        host.RunFrames(2, Frame);
+        h.StopRoutine(outer);
+        host.RunFrames(3, Frame);
+        Assert.Equal(new[] { "inner", "inner", "inner", "awaiter@3" }, h.Log);
+        Assert.Equal(0, host.World.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void Stop_all_routines_leaves_the_delayed_calls_pending()
+    {
+        var (host, h) = Make();
+        using var _ = host;
+        IEnumerator Tick() { while (true) { h.Log.Add("tick"); yield return null; } }
+        h.StartRoutine(Tick());
+        h.Invoke(() => h.Log.Add("called"), 0.25f);
+        h.StopAllRoutines();
+        host.RunFrames(5, Frame);
+        Assert.Equal(new[] { "tick", "called" }, h.Log);
+    }
+
     private sealed class Spawner : Component
     {
         public int Spawns;
