@@ -41,8 +41,6 @@ public sealed class PhysicsWorld
         _dropped.Clear();
     }
 
-    internal void Forget(SceneObject obj) { }
-
     private static long Key(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 

@@ -212,7 +212,6 @@ public sealed partial class World
         obj.Transform.Destroyed = true;
         obj.Scene?.RemoveRoot(obj);
         obj.Transform.DetachFromParentForDestroy();
-        Physics.Forget(obj);
     }
 
     private void ProcessDestroys()

@@ -95,6 +95,32 @@ public class TriggerTests
         Assert.Equal(new[] { "enter:Feet", "enter:Feet" }, s.Zone.Events);
     }
 
+    [Theory]
+    [InlineData("disable")]
+    [InlineData("destroy collider")]
+    [InlineData("destroy object")]
+    public void A_collider_that_goes_mid_contact_reports_no_exit_even_once_the_walker_leaves(string how)
+    {
+        var s = Build(true, false);
+        using var _ = s.Host;
+        s.Walker.Transform.Position = Vector3.Zero;
+        s.Host.Step(Frame);
+        var feet = s.Walker.Transform.Find("Feet")!.SceneObject;
+        var shape = feet.GetComponent<Collider>()!;
+        switch (how)
+        {
+            case "disable": shape.Enabled = false; break;
+            case "destroy collider": s.Host.World.DestroyComponent(shape); break;
+            default: s.Host.World.Destroy(feet); break;
+        }
+        s.Host.RunFrames(2, Frame);
+        s.Walker.Transform.Position = new Vector3(5, 0, 0);
+        s.Host.RunFrames(3, Frame);
+        Assert.Equal(new[] { "enter:Feet" }, s.Zone.Events);
+        Assert.Equal(new[] { "enter:Zone" }, s.Body.Events);
+        Assert.Equal(1, s.Host.World.Physics.ColliderCount);
+    }
+
     [Fact]
     public void The_attached_body_is_the_own_one_before_a_parents()
     {
