@@ -131,9 +131,6 @@ public sealed class NavAgent : Component
     {
         var d = Destination;
         Transform.Position = new Vector3(d.X, Transform.Position.Y, d.Z);
-        _hasPath = false;
-        _path.Clear();
-        RemainingDistance = 0;
-        Velocity = Vector3.Zero;
+        ResetPath();
     }
 }
