@@ -81,6 +81,34 @@ public class SceneLoadTests
         Assert.Single(world.FindObjectsOfType<Counter>());
     }
 
+    private sealed class LeavesLitter : Component
+    {
+        public SceneObject? Litter;
+
+        protected internal override void OnDestroy() => Litter = World.CreateObject("Litter");
+    }
+
+    [Fact]
+    public void Objects_made_by_destruction_hooks_during_a_load_go_with_the_old_scene_and_the_new_one_is_built_before_it_is_announced()
+    {
+        var (host, _, gym) = TwoScenes();
+        using var _h = host;
+        var world = host.World;
+        var leaves = world.Find("Splash")!.AddComponent<LeavesLitter>();
+        var announced = new List<string>();
+        world.Scenes.SceneLoaded += scene => announced.Add(scene.Name + (world.Find("Floor") != null ? "+floor" : ""));
+        world.Scenes.BackgroundLoadSeconds = 0.1f;
+        bool builtWhenCompleted = false;
+        world.Scenes.LoadSceneAsync("Gym")!.Completed += _ => builtWhenCompleted = world.Find("Floor") != null;
+        host.Run(0.3f);
+
+        Assert.True(builtWhenCompleted);
+        Assert.Equal(new[] { "Gym+floor" }, announced);
+        Assert.True(leaves.Litter!.IsDestroyed);
+        Assert.Equal(gym, world.Scenes.Active.BuildIndex);
+        Assert.Single(world.Scenes.Loaded);
+    }
+
     [Fact]
     public void Real_time_drives_a_background_load_even_when_the_game_is_paused()
     {
