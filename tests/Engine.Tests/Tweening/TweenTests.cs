@@ -124,6 +124,25 @@ public class TweenTests
     }
 
     [Fact]
+    public void Kill_with_complete_during_the_delay_or_from_the_completion_itself_completes_once_at_the_end()
+    {
+        using var host = new HeadlessHost();
+        var a = host.World.CreateObject("a").Transform;
+        a.LocalRotation = MathUtil.Euler(0, 30, 0);
+        int turned = 0, valued = 0;
+        var turn = a.TweenRotateBy(new Vector3(0, 90, 0), 1f).SetDelay(1f).OnComplete(() => turned++);
+        float last = -1;
+        TweenHandle value = default;
+        value = host.World.Tweens.Value(0, 10, 0.5f, v => last = v).OnComplete(() => { valued++; value.Kill(complete: true); });
+        host.Run(0.6f, Frame);
+        turn.Kill(complete: true);
+        host.Run(2f, Frame);
+        Assert.True(MathF.Abs(Quaternion.Dot(MathUtil.Euler(0, 120, 0), a.LocalRotation)) > 0.9999f, a.LocalRotation.ToString());
+        Assert.Equal((1, 1, 10f), (turned, valued, last));
+        Assert.Equal(0, host.World.Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void A_stale_handle_never_touches_the_tween_that_reuses_its_slot()
     {
         using var host = new HeadlessHost();
