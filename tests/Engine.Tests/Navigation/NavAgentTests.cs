@@ -57,6 +57,27 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void A_stopped_agent_holds_its_ground_and_a_new_destination_mid_walk_is_planned_from_where_it_stands()
+    {
+        var (host, agent) = Floor(new Vector3(-5, 0, -8));
+        using var _ = host;
+        agent.SetDestination(new Vector3(-5, 0, 8));
+        host.RunFrames(30, Frame);
+        float left = agent.RemainingDistance;
+        Assert.InRange(left, 12.5f, 13.5f);
+        agent.IsStopped = true;
+        var held = agent.Transform.Position;
+        host.RunFrames(30, Frame);
+        Assert.Equal((held, left, Vector3.Zero), (agent.Transform.Position, agent.RemainingDistance, agent.Velocity));
+
+        agent.IsStopped = false;
+        Assert.True(agent.SetDestination(new Vector3(-8, 0, held.Z)));
+        Assert.Equal(3f, agent.RemainingDistance, 3);
+        Assert.True(host.RunUntil(() => !agent.HasPath, 5f, Frame));
+        Assert.Equal(new Vector3(-8, 0, held.Z), agent.Transform.Position);
+    }
+
+    [Fact]
     public void The_agent_faces_where_it_walks_unless_told_not_to_turn()
     {
         var (host, agent) = Floor(new Vector3(-5, 0, -8));
