@@ -22,6 +22,26 @@ public class EasingTests
             Assert.InRange(EaseTable.Sample(ease, t) - Easing.Evaluate(ease, t), -2e-4f, 2e-4f);
     }
 
+    // Reference points of the usual easing equations (back overshoot 1.70158, bounce 7.5625 / 2.75).
+    [Theory]
+    [InlineData(Ease.Linear, 0.3f, 0.3f)]
+    [InlineData(Ease.InQuad, 0.5f, 0.25f)]
+    [InlineData(Ease.OutQuad, 0.5f, 0.75f)]
+    [InlineData(Ease.InOutQuad, 0.25f, 0.125f)]
+    [InlineData(Ease.InOutQuad, 0.75f, 0.875f)]
+    [InlineData(Ease.InBack, 0.5f, -0.0876975f)]
+    [InlineData(Ease.OutBack, 0.5f, 1.0876975f)]
+    [InlineData(Ease.InOutBack, 0.25f, -0.0996818f)]
+    [InlineData(Ease.InOutBack, 0.5f, 0.5f)]
+    [InlineData(Ease.OutBounce, 0.2f, 0.3025f)]
+    [InlineData(Ease.OutBounce, 0.5f, 0.765625f)]
+    [InlineData(Ease.OutBounce, 0.9f, 0.988125f)]
+    [InlineData(Ease.Spring, 0.4f, 1.32504f)]
+    public void Curves_pass_through_their_reference_points(Ease ease, float t, float expected)
+    {
+        Assert.InRange(Easing.Evaluate(ease, t), expected - 1e-4f, expected + 1e-4f);
+    }
+
     [Theory]
     [InlineData(Ease.InBack, true, false)]
     [InlineData(Ease.OutBack, false, true)]
