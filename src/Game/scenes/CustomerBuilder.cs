@@ -11,7 +11,7 @@ namespace GymFloor.Game.Scenes;
 /// <summary>Builds the templates the gym copies at run time: the customer and its cash pickup.</summary>
 internal static class CustomerBuilder
 {
-    public static Money CreateCash(World world, GymTuning.CashSetup setup)
+    public static Money CreateCash(World world, CashSetup setup)
     {
         var cash = world.CreateTemplate("Cash");
         cash.AddComponent<PropRenderer>().Set(PropKind.CashNote, Color.FromBytes(90, 190, 90));
@@ -24,7 +24,7 @@ internal static class CustomerBuilder
         return money;
     }
 
-    public static SceneObject CreateCustomer(World world, GymTuning.CustomerSetup setup, Money cash)
+    public static SceneObject CreateCustomer(World world, CustomerSetup setup, Money cash)
     {
         var root = world.CreateTemplate("Customer");
         root.Tag = "NPC";
@@ -62,7 +62,7 @@ internal static class CustomerBuilder
         return root;
     }
 
-    public static NPCType CreateType(GymTuning.CustomerTypeSetup setup, IReadOnlyDictionary<string, EquipmentData> drinks)
+    public static NPCType CreateType(CustomerTypeSetup setup, IReadOnlyDictionary<string, EquipmentData> drinks)
     {
         drinks.TryGetValue(setup.Drink, out var drink);
         var shirt = setup.Shirt is { Length: >= 3 } s ? Color.FromBytes(s[0], s[1], s[2]) : Color.White;

@@ -21,7 +21,7 @@ internal static class DecorBuilder
         foreach (var staff in t.Staff) CreateStaff(world, staff);
     }
 
-    private static void CreateZone(World world, GymTuning.ZoneSetup zone)
+    private static void CreateZone(World world, ZoneSetup zone)
     {
         var centre = GymTuning.V2(zone.Center);
         var size = GymTuning.V2(zone.Size);
@@ -30,7 +30,7 @@ internal static class DecorBuilder
         obj.AddComponent<ShapeRenderer>().Set(ShapeKind.Plane, ColorOf(zone.Color, Color.Gray), new Vector3(size.X, 1f, size.Y));
     }
 
-    private static void CreateProp(World world, GymTuning.DecorSetup setup)
+    private static void CreateProp(World world, DecorSetup setup)
     {
         PropKind kind = setup.Kind switch
         {
@@ -55,7 +55,7 @@ internal static class DecorBuilder
         return PropKind.Plant;
     }
 
-    private static void CreateStaff(World world, GymTuning.StaffSetup setup)
+    private static void CreateStaff(World world, StaffSetup setup)
     {
         var obj = world.CreateObject("Staff_" + setup.Id);
         obj.Transform.Position = GymTuning.V(setup.Position);

@@ -84,7 +84,7 @@ public static class GymScene
         };
     }
 
-    private static void AddCamera(SceneObject player, GymTuning.CameraSetup c)
+    private static void AddCamera(SceneObject player, CameraSetup c)
     {
         var camera = player.AddComponent<CameraTarget>();
         camera.Distance = c.Distance;
@@ -103,7 +103,7 @@ public static class GymScene
             if (GameTool.GetEquipmentTypeByIndex(s.Index) == 0) GameTool.SetEquipmentTypeByIndex(s.Index, s.PresetLevel);
     }
 
-    private static DrinkStationSettings StationSettings(GymTuning t, GymTuning.DrinkStationSetup s)
+    private static DrinkStationSettings StationSettings(GymTuning t, DrinkStationSetup s)
     {
         int kind = t.Drinks.Find(d => d.Id == s.Drink)?.Kind ?? 0;
         return new DrinkStationSettings

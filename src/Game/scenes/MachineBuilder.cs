@@ -18,7 +18,7 @@ internal static class MachineBuilder
     private static readonly Color BubbleRimColor = Color.FromBytes(60, 70, 90);
     private static readonly Color BubbleInkColor = Color.FromBytes(40, 40, 50);
 
-    public static MachineBase Create(World world, GymTuning.MachineSetup setup, GymTuning.MachineShapeSetup shape, SceneObject? confetti, Quaternion? bubbleFacing = null)
+    public static MachineBase Create(World world, MachineSetup setup, MachineShapeSetup shape, SceneObject? confetti, Quaternion? bubbleFacing = null)
     {
         var root = world.CreateObject(setup.Id);
         root.Transform.Position = GymTuning.V(setup.Position);
@@ -77,7 +77,7 @@ internal static class MachineBuilder
     }
 
     /// <summary>The bubble over a waiting customer: a white plate turned to the camera, the drink's bottle and "x{n}".</summary>
-    private static void CreateBubble(SceneObject root, MachineBase machine, GymTuning.MachineShapeSetup shape, Quaternion facing)
+    private static void CreateBubble(SceneObject root, MachineBase machine, MachineShapeSetup shape, Quaternion facing)
     {
         var bubble = root.CreateChild("Bubble", new Vector3(0f, shape.BubbleHeight, 0f));
         bubble.Transform.Rotation = facing;
@@ -149,7 +149,7 @@ internal static class MachineBuilder
         barbell.StopLifting.Bind(bars, b => b.StopLifting());
     }
 
-    private static SceneObject CreateBuyPad(World world, GymTuning.MachineSetup setup)
+    private static SceneObject CreateBuyPad(World world, MachineSetup setup)
     {
         var pad = world.CreateObject("BuyPad_" + setup.Id);
         pad.Transform.Position = GymTuning.V(setup.Position);

@@ -84,7 +84,7 @@ internal static class RoomBuilder
         }
     }
 
-    private static void Wall(World world, NavGrid grid, GymTuning.FloorSetup f, string name, float from, float to, float across, bool alongX)
+    private static void Wall(World world, NavGrid grid, FloorSetup f, string name, float from, float to, float across, bool alongX)
     {
         if (to <= from) return;
         float length = to - from, mid = (from + to) * 0.5f;

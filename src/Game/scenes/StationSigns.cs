@@ -10,7 +10,7 @@ namespace GymFloor.Game.Scenes;
 /// </summary>
 internal static class StationSigns
 {
-    public static void Arrange(EquipmentBase station, GymTuning.StationSignSetup signs, Quaternion facing)
+    public static void Arrange(EquipmentBase station, StationSignSetup signs, Quaternion facing)
     {
         var root = station.Transform;
         Place(root.Find("Title"), signs.TitleHeight);

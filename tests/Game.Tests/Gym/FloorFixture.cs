@@ -55,7 +55,7 @@ internal sealed class FloorFixture : IDisposable
     public T Machine<T>(float x, int pay = 12, bool confetti = true) where T : MachineBase
     {
         string kind = typeof(T).Name;
-        var setup = new GymTuning.MachineSetup { Kind = kind, Id = kind + x, Position = new[] { x, 0f, 0f }, Facing = 0f, Pay = pay };
+        var setup = new MachineSetup { Kind = kind, Id = kind + x, Position = new[] { x, 0f, 0f }, Facing = 0f, Pay = pay };
         var machine = (T)MachineBuilder.Create(World, setup, _tuning.MachineShape, confetti ? _confetti : null);
         machine.buyingInterface!.SceneObject.SetActive(false);
         return machine;

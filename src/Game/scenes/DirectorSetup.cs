@@ -1,0 +1,16 @@
+namespace GymFloor.Game.Scenes;
+
+public sealed class DirectorSetup
+{
+    public float CheckResolution;
+    public float[]? SpawnTimeRange;
+    public float[]? Start;
+    public float StartFacing;
+    public float[]? Exit;
+
+    /// <summary>Where a first-run player's first customer walks in, close to the first machine.</summary>
+    public float[]? Rigged;
+    public float RiggedFacing;
+    public float[]? ExitVolumeCenter;
+    public float[]? ExitVolumeSize;
+}
