@@ -94,7 +94,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void PointerDown(Vector2 position) => Input.SetPointer(position, true);
 
-    public void PointerMove(Vector2 position) => Input.SetPointer(position, Input.PointerDown);
+    public void PointerMove(Vector2 position) => Input.MovePointer(position);
 
     public void PointerUp(Vector2 position) => Input.SetPointer(position, false);
 

@@ -35,6 +35,9 @@ public sealed class InputState
         _pointerNow = down;
     }
 
+    /// <summary>Moves the pointer without pressing or releasing it (a press not yet seen by a frame stays pending).</summary>
+    public void MovePointer(Vector2 position) => PointerPosition = position;
+
     private bool _pointerNow;
     private bool _pointerBefore;
 

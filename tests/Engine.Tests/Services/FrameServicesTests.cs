@@ -1,3 +1,4 @@
+using System.Numerics;
 using GymFloor.Engine.Hosting;
 using GymFloor.Engine.Services;
 
@@ -40,6 +41,42 @@ public class FrameServicesTests
         host.World.RequestQuit();
         Assert.True(host.World.QuitRequested);
         Assert.Equal(1, host.Log.Count("Quit requested."));
+    }
+
+    private sealed class InputProbe : GymFloor.Engine.Scene.Component
+    {
+        public readonly List<string> Frames = new();
+
+        protected internal override void OnUpdate()
+        {
+            var i = World.Input;
+            Frames.Add($"key:{i.IsKeyDown(Key.W)}/{i.WasKeyPressed(Key.W)} ptr:{i.PointerDown}/{i.PointerPressed}/{i.PointerReleased}@{i.PointerPosition.X}");
+        }
+    }
+
+    [Fact]
+    public void Key_and_pointer_edges_last_one_frame_and_a_move_before_the_frame_keeps_a_fresh_press()
+    {
+        using var host = new HeadlessHost();
+        var probe = host.World.CreateObject("probe").AddComponent<InputProbe>();
+        host.Step();
+        host.KeyDown(Key.W);
+        host.PointerDown(new Vector2(10, 10));
+        host.PointerMove(new Vector2(40, 20));
+        host.Step();
+        host.Step();
+        host.KeyUp(Key.W);
+        host.PointerUp(new Vector2(40, 20));
+        host.Step();
+        host.Step();
+        Assert.Equal(new[]
+        {
+            "key:False/False ptr:False/False/False@0",
+            "key:True/True ptr:True/True/False@40",
+            "key:True/False ptr:True/False/False@40",
+            "key:False/False ptr:False/False/True@40",
+            "key:False/False ptr:False/False/False@40",
+        }, probe.Frames);
     }
 
     [Fact]
