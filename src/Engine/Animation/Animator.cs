@@ -13,7 +13,8 @@ public sealed class Animator : Component
     private Dictionary<string, float> _floats = new();
     private Dictionary<string, int> _ints = new();
     private Dictionary<string, float> _triggeredAt = new();
-    private Dictionary<string, float> _clipClock = new();
+    // One clock per entry of EventClips, so two clips on one bool keep their own periods.
+    private List<float> _clipClocks = new();
 
     public float Speed { get; set; } = 1f;
 
@@ -53,23 +54,22 @@ public sealed class Animator : Component
     {
         float dt = World.Clock.DeltaTime * Speed;
         PlayTime += dt;
+        while (_clipClocks.Count < EventClips.Count) _clipClocks.Add(0);
         for (int i = 0; i < EventClips.Count; i++)
         {
             var clip = EventClips[i];
             if (!GetBool(clip.WhileBool) || clip.Period <= 0)
             {
-                _clipClock[clip.WhileBool] = 0;
+                _clipClocks[i] = 0;
                 continue;
             }
-            _clipClock.TryGetValue(clip.WhileBool, out float t);
-            t += dt;
+            float t = _clipClocks[i] + dt;
             if (t >= clip.Period)
             {
                 t -= clip.Period;
-                _clipClock[clip.WhileBool] = t;
                 AnimationEvent?.Invoke(clip.EventName);
             }
-            else _clipClock[clip.WhileBool] = t;
+            _clipClocks[i] = t;
         }
     }
 
@@ -79,7 +79,7 @@ public sealed class Animator : Component
         _floats = new Dictionary<string, float>(_floats);
         _ints = new Dictionary<string, int>(_ints);
         _triggeredAt = new Dictionary<string, float>();
-        _clipClock = new Dictionary<string, float>();
+        _clipClocks = new List<float>();
         EventClips = new List<AnimationEventClip>(EventClips);
     }
 }

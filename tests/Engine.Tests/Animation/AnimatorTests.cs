@@ -34,6 +34,21 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Two_clips_on_one_bool_keep_their_own_periods()
+    {
+        using var host = new HeadlessHost();
+        var anim = host.World.CreateObject("Customer").AddComponent<Animator>();
+        anim.EventClips.Add(new AnimationEventClip("Kick", 0.5f, "Hit"));
+        anim.EventClips.Add(new AnimationEventClip("Kick", 1f, "Grunt"));
+        var heard = new List<string>();
+        anim.AnimationEvent += heard.Add;
+        anim.SetBool("Kick", true);
+        host.RunFrames(45, 0.05f);
+        Assert.Equal(4, heard.Count(e => e == "Hit"));
+        Assert.Equal(2, heard.Count(e => e == "Grunt"));
+    }
+
+    [Fact]
     public void Blend_shape_weights_are_kept_per_body()
     {
         using var host = new HeadlessHost();
