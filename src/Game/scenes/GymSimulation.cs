@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using GymFloor.Engine.Hosting;
 using GymFloor.Game.Gym;
 
@@ -19,17 +18,21 @@ public static class GymSimulation
         return Run(host, seconds, autoplay);
     }
 
-    /// <summary>A run on a host the caller made (its data folder, its seed, its log).</summary>
-    public static SimulationReport Run(HeadlessHost host, float seconds, bool autoplay)
+    /// <summary>
+    /// A run on a host the caller made (its data folder, its seed, its log). The frame cost is read
+    /// from <paramref name="clockMs"/>, a steady clock in milliseconds the host owns, since game code
+    /// never reads real time; without one the report gives 0 ms.
+    /// </summary>
+    public static SimulationReport Run(HeadlessHost host, float seconds, bool autoplay, Func<double>? clockMs = null)
     {
         var gym = GymScene.Build(host.World, GymTuning.Load());
         if (autoplay) host.World.CreateObject("Autoplayer").AddComponent<Autoplayer>().Attach(gym);
         FloorStats.Reset();
         int frames = Math.Max(0, (int)Math.Round(seconds / FrameSeconds));
-        var clock = Stopwatch.StartNew();
+        double started = clockMs?.Invoke() ?? 0;
         for (int i = 0; i < frames; i++) host.Step(FrameSeconds);
-        clock.Stop();
-        double mean = frames == 0 ? 0 : clock.Elapsed.TotalMilliseconds / frames;
+        double elapsed = (clockMs?.Invoke() ?? 0) - started;
+        double mean = frames == 0 ? 0 : elapsed / frames;
         return new SimulationReport(FloorStats.Spawned, FloorStats.Served, FloorStats.Paid, FloorStats.Collected, frames, mean);
     }
 }

@@ -119,5 +119,17 @@ public class GymSceneTests
         Assert.InRange(report.Collected, report.Paid - 25, report.Paid);
         Assert.Equal(180 * 60, report.Frames);
         Assert.StartsWith("spawned=", report.ToString());
+        Assert.Equal(0, report.MeanFrameMs);
+    }
+
+    [Fact]
+    public void The_frame_cost_comes_from_the_clock_the_host_hands_in()
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var readings = new Queue<double>(new[] { 100.0, 160.0 });
+        var report = GymSimulation.Run(host, 1f, autoplay: false, () => readings.Dequeue());
+        Assert.Equal(60, report.Frames);
+        Assert.Equal(1.0, report.MeanFrameMs, 6);
+        Assert.EndsWith("frames=60 mean_frame_ms=1.000", report.ToString());
     }
 }
