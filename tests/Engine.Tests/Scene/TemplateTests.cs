@@ -106,6 +106,43 @@ public class TemplateTests
         Assert.Same(copy, host.World.Find("Bottle"));
     }
 
+    private sealed class Pulse : Component
+    {
+        public int Creates, Starts, Ticks;
+
+        protected internal override void OnCreate() => Creates++;
+        protected internal override void OnStart() { Starts++; StartRoutine(Tick()); }
+
+        private System.Collections.IEnumerator Tick()
+        {
+            while (true) { Ticks++; yield return null; }
+        }
+    }
+
+    // A copy starts from the original's field values (counts included) and runs its own hooks on top.
+    [Fact]
+    public void A_copy_of_a_live_object_runs_its_own_hooks_and_routines_but_not_the_original_delayed_calls()
+    {
+        using var host = new HeadlessHost();
+        var original = host.World.CreateObject("Cash").AddComponent<Pulse>();
+        host.RunFrames(3);
+        int calls = 0;
+        original.Invoke(() => calls++, 0.5f);
+        var copy = host.World.Instantiate(original.SceneObject).GetComponent<Pulse>()!;
+        Assert.Equal((2, 1, 3), (copy.Creates, copy.Starts, copy.Ticks));
+        Assert.False(copy.IsInvoking());
+        Assert.Equal(2, host.World.Routines.RunningCount); // the original's routine and its delayed call
+
+        host.RunFrames(2);
+        Assert.Equal((2, 2, 5), (copy.Creates, copy.Starts, copy.Ticks));
+        Assert.Equal((1, 1, 5), (original.Creates, original.Starts, original.Ticks));
+        Component.Destroy(original);
+        host.Run(1f);
+        Assert.Equal(0, calls);
+        Assert.True(copy.Ticks > 5);
+        Assert.Equal(1, host.World.Routines.RunningCount);
+    }
+
     [Fact]
     public void An_inactive_template_part_stays_inactive_in_the_copy()
     {
