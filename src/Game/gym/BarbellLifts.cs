@@ -42,9 +42,7 @@ public sealed class BarbellLifts : MachineBase
         StopLifting.Invoke();
         ToggleBarbell(0f);
         yield return Wait.Seconds(0.1f);
-        BeginDrink();
-        yield return Wait.Seconds(1.9f);
-        currrentNPC?.ToggleDrinkProp(false);
+        yield return Drink();
         StartLifting.Invoke();
         ToggleBarbell(0.45f);
         ConsumeAllDrinks();

@@ -40,9 +40,7 @@ public sealed class KickBag : MachineBase
         NpcBool("Kick", false);
         NpcBool("MMA", false);
         yield return Wait.Seconds(0.1f);
-        BeginDrink();
-        yield return Wait.Seconds(1.9f);
-        currrentNPC?.ToggleDrinkProp(false);
+        yield return Drink();
         ConsumeAllDrinks();
         NpcBool("MMA", true);
         NpcBool("Kick", true);

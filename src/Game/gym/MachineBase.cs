@@ -1,4 +1,6 @@
+using System.Collections;
 using GymFloor.Engine.Physics;
+using GymFloor.Engine.Routines;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
 using GymFloor.Engine.UI;
@@ -195,6 +197,8 @@ public class MachineBase : Component
 
     // Helpers for the machine kinds' routines ------------------------------------------------
 
+    private const float DrinkSeconds = 1.9f;
+
     /// <summary>The customer's workout time, or none when nobody stands here.</summary>
     protected float WorkoutTime => currrentNPC?.workoutTime ?? 0f;
 
@@ -202,11 +206,13 @@ public class MachineBase : Component
 
     protected void NpcTrigger(string name) => currrentNPC?.SetAnimTrigger?.Invoke(name);
 
-    /// <summary>First half of the drink: the customer lifts a bottle and the top one of the pile goes.</summary>
-    protected void BeginDrink()
+    /// <summary>The customer lifts a bottle (the top one of the pile goes), drinks, and puts it away.</summary>
+    protected IEnumerator Drink()
     {
         NpcTrigger("Drink");
         currrentNPC?.ToggleDrinkProp(true);
         if (equipSlot != null && equipSlot.ChildCount > 0) equipSlot.GetChild(equipSlot.ChildCount - 1).SceneObject.SetActive(false);
+        yield return Wait.Seconds(DrinkSeconds);
+        currrentNPC?.ToggleDrinkProp(false);
     }
 }

@@ -31,9 +31,7 @@ public sealed class Treadmill : MachineBase
         NpcBool("Walk", false);
         StopTreadmill.Invoke();
         yield return Wait.Seconds(0.1f);
-        BeginDrink();
-        yield return Wait.Seconds(1.9f);
-        currrentNPC?.ToggleDrinkProp(false);
+        yield return Drink();
         StartTreadmill.Invoke();
         ConsumeAllDrinks();
         NpcBool("Run", true);
