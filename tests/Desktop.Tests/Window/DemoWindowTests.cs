@@ -16,7 +16,7 @@ public sealed class DemoWindowTests : IDisposable
     private const float Frame = 1f / 60f;
     private readonly DisplayFixture _display;
     private readonly ITestOutputHelper _output;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "gymfloor-desktop-test-" + Guid.NewGuid().ToString("N"));
+    private readonly TestFolder _folder = new("gymfloor-desktop-test-");
 
     public DemoWindowTests(DisplayFixture display, ITestOutputHelper output)
     {
@@ -26,11 +26,10 @@ public sealed class DemoWindowTests : IDisposable
 
     private DesktopApp StartDemo(int? frames = null, string? screenshot = null)
     {
-        if (!_display.Available) _output.WriteLine("Skipped: " + _display.SkipReason);
-        Skip.IfNot(_display.Available, _display.SkipReason);
+        _display.Require(_output);
         var app = new DesktopApp(new DesktopOptions
         {
-            Demo = true, Uncapped = true, Frames = frames, Screenshot = screenshot, DataDir = Path.Combine(_folder, "data"), Seed = 5,
+            Demo = true, Uncapped = true, Frames = frames, Screenshot = screenshot, DataDir = _folder.Inside("data"), Seed = 5,
         });
         Assert.True(app.Start(DemoScene.Build), "the window did not open");
         return app;
@@ -39,7 +38,7 @@ public sealed class DemoWindowTests : IDisposable
     [SkippableFact]
     public void Demo_runs_120_frames_without_errors_and_draws_a_varied_picture()
     {
-        string shot = Path.Combine(_folder, "demo.png");
+        string shot = _folder.Inside("demo.png");
         using (var app = StartDemo(120, shot))
         {
             int frames = 0;
@@ -137,14 +136,5 @@ public sealed class DemoWindowTests : IDisposable
         Assert.Empty(app.Log.OfLevel(LogLevel.Error));
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 }

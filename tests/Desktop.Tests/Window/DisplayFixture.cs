@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Xunit.Abstractions;
 
 namespace GymFloor.Desktop.Tests.Window;
 
@@ -61,6 +62,13 @@ public sealed class DisplayFixture : IDisposable
     public string? SkipReason { get; }
 
     public bool Available => SkipReason == null;
+
+    /// <summary>Skips the calling test, with the reason in its output, when no window can open.</summary>
+    public void Require(ITestOutputHelper output)
+    {
+        if (!Available) output.WriteLine("Skipped: " + SkipReason);
+        Skip.IfNot(Available, SkipReason);
+    }
 
     private static string? FindOnPath(string tool)
     {

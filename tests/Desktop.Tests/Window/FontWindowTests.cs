@@ -21,8 +21,7 @@ public sealed class FontWindowTests
 
     private DesktopApp OpenWindow()
     {
-        if (!_display.Available) _output.WriteLine("Skipped: " + _display.SkipReason);
-        Skip.IfNot(_display.Available, _display.SkipReason);
+        _display.Require(_output);
         Skip.IfNot(File.Exists(Latin), "DejaVu Sans is not installed (apt-get install fonts-dejavu-core).");
         var app = new DesktopApp(new DesktopOptions { Uncapped = true, DataDir = Path.Combine(Path.GetTempPath(), "gymfloor-font-test") });
         Assert.True(app.Start((_, _) => { }), "the window did not open");

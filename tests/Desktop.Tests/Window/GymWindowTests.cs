@@ -17,7 +17,7 @@ public sealed class GymWindowTests : IDisposable
     private const float Frame = 1f / 60f;
     private readonly DisplayFixture _display;
     private readonly ITestOutputHelper _output;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "gymfloor-gym-test-" + Guid.NewGuid().ToString("N"));
+    private readonly TestFolder _folder = new("gymfloor-gym-test-");
 
     public GymWindowTests(DisplayFixture display, ITestOutputHelper output)
     {
@@ -27,9 +27,8 @@ public sealed class GymWindowTests : IDisposable
 
     private DesktopApp StartGym(out GymLayout gym)
     {
-        if (!_display.Available) _output.WriteLine("Skipped: " + _display.SkipReason);
-        Skip.IfNot(_display.Available, _display.SkipReason);
-        var app = new DesktopApp(new DesktopOptions { Uncapped = true, DataDir = Path.Combine(_folder, "data"), Seed = 3 });
+        _display.Require(_output);
+        var app = new DesktopApp(new DesktopOptions { Uncapped = true, DataDir = _folder.Inside("data"), Seed = 3 });
         GymLayout? built = null;
         Assert.True(app.Start((world, _) => built = GymScene.Build(world, GymTuning.Load())), "the window did not open");
         gym = built!;
@@ -78,14 +77,5 @@ public sealed class GymWindowTests : IDisposable
         Assert.Equal(before.Width * 0.75f, after.Width, 1);
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 }
