@@ -47,7 +47,7 @@ internal static class FrameHarness
         using var host = new HeadlessHost(seed: 7);
         scenario.Build(host.World);
         var warm = Stopwatch.StartNew();
-        for (int i = 0; i < warmFrames || warm.Elapsed.TotalSeconds < warmSeconds; i++) scenario.Frame(host, FrameDelta);
+        for (int i = 0; i < warmFrames || warm.Elapsed.TotalSeconds < warmSeconds; i++) host.Step(FrameDelta);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         // Timed in blocks; the median block is reported, so a burst of other work on the machine
@@ -58,7 +58,7 @@ internal static class FrameHarness
         for (int b = 0; b < Blocks; b++)
         {
             long start = Stopwatch.GetTimestamp();
-            for (int i = 0; i < perBlock; i++) scenario.Frame(host, FrameDelta);
+            for (int i = 0; i < perBlock; i++) host.Step(FrameDelta);
             blockMs[b] = Stopwatch.GetElapsedTime(start).TotalMilliseconds / perBlock;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -1,4 +1,3 @@
-using GymFloor.Engine.Hosting;
 using GymFloor.Engine.Scene;
 
 namespace GymFloor.Bench.Scenarios;
@@ -9,8 +8,6 @@ internal abstract class Scenario
     public abstract string Name { get; }
 
     public abstract void Build(World world);
-
-    public virtual void Frame(HeadlessHost host, float delta) => host.Step(delta);
 
     /// <summary>Fails loudly when the scenario did not do its work (so a fast figure cannot come from doing nothing).</summary>
     public virtual void Check(World world) { }

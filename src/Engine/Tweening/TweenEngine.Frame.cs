@@ -17,8 +17,8 @@ public sealed partial class TweenEngine
         _updating = true;
         RunMoves(_groups[MoveGroup], dt, rdt);
         RunScales(_groups[ScaleGroup], dt, rdt);
-        RunApplied(_groups[TurnGroup], dt, rdt);
-        RunApplied(_groups[ValueGroup], dt, rdt);
+        RunTurns(_groups[TurnGroup], dt, rdt);
+        RunValues(_groups[ValueGroup], dt, rdt);
         _updating = false;
         // Holes are squeezed out only once there are many, so most frames move nothing.
         foreach (var list in _groups)
@@ -51,9 +51,19 @@ public sealed partial class TweenEngine
         }
     }
 
-    /// <summary>Turns and plain values: groups whose kinds share the general apply step.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
-    private void RunApplied(TweenList list, float dt, float rdt)
+    private void RunTurns(TweenList list, float dt, float rdt)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            ref var t = ref list.Items[i];
+            if (Advance(list, ref t, i, dt, rdt, out float e)) Apply(ref t, e);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    private void RunValues(TweenList list, float dt, float rdt)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
