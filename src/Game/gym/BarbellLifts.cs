@@ -48,10 +48,7 @@ public sealed class BarbellLifts : MachineBase
         ConsumeAllDrinks();
         NpcBool(idleLiftAnimParam, true);
         NpcBool(liftAnimParam, true);
-        yield return Wait.Seconds(1f);
-        currrentNPC?.FatToFitActivate();
-        yield return Wait.Seconds(WorkoutTime);
-        CompleteWorkout();
+        yield return WorkOut(1f);
     }
 
     /// <summary>Runs on the customer who is leaving, even if the next one has already stepped up.</summary>
@@ -63,10 +60,6 @@ public sealed class BarbellLifts : MachineBase
         npc?.ToggleBarbellAfterDelay(0f);
         npc?.SetAnimBool?.Invoke(liftAnimParam, false);
         npc?.SetAnimBool?.Invoke(idleLiftAnimParam, false);
-        yield return Wait.Seconds(0.25f);
-        npc?.SetAnimTrigger?.Invoke("Flex");
-        yield return Wait.Seconds(1.5f);
-        npc?.SetAnimBool?.Invoke("Walk", true);
-        npc?.WorkoutStopHandler();
+        yield return FlexAndLeave(npc);
     }
 }

@@ -44,10 +44,7 @@ public sealed class KickBag : MachineBase
         ConsumeAllDrinks();
         NpcBool("MMA", true);
         NpcBool("Kick", true);
-        yield return Wait.Seconds(0.25f);
-        currrentNPC?.FatToFitActivate();
-        yield return Wait.Seconds(WorkoutTime);
-        CompleteWorkout();
+        yield return WorkOut(0.25f);
     }
 
     /// <summary>Runs on the customer who is leaving, even if the next one has already stepped up.</summary>
@@ -56,12 +53,7 @@ public sealed class KickBag : MachineBase
         yield return Wait.Seconds(1f);
         npc?.SetAnimBool?.Invoke("Kick", false);
         npc?.SetAnimBool?.Invoke("MMA", false);
-        yield return Wait.Seconds(0.25f);
-        npc?.SetAnimTrigger?.Invoke("Flex");
-        yield return Wait.Seconds(1.5f);
-        npc?.SetAnimBool?.Invoke("Walk", true);
-        if (npc == null) yield break;
-        npc.WorkoutStopHandler();
-        npc.OnAnimAction = null;
+        yield return FlexAndLeave(npc);
+        if (npc != null) npc.OnAnimAction = null;
     }
 }

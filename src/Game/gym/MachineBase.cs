@@ -215,4 +215,23 @@ public class MachineBase : Component
         yield return Wait.Seconds(DrinkSeconds);
         currrentNPC?.ToggleDrinkProp(false);
     }
+
+    /// <summary>The workout once the drink is down: the body starts changing after a warm-up, then the customer's own time runs.</summary>
+    protected IEnumerator WorkOut(float warmUp)
+    {
+        yield return Wait.Seconds(warmUp);
+        currrentNPC?.FatToFitActivate();
+        yield return Wait.Seconds(WorkoutTime);
+        CompleteWorkout();
+    }
+
+    /// <summary>How a leaving customer gets off a treadmill, kick bag or barbell: a flex, then the walk out.</summary>
+    protected static IEnumerator FlexAndLeave(NPCInteractions? npc)
+    {
+        yield return Wait.Seconds(0.25f);
+        npc?.SetAnimTrigger?.Invoke("Flex");
+        yield return Wait.Seconds(1.5f);
+        npc?.SetAnimBool?.Invoke("Walk", true);
+        npc?.WorkoutStopHandler();
+    }
 }

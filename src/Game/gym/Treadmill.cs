@@ -35,10 +35,7 @@ public sealed class Treadmill : MachineBase
         StartTreadmill.Invoke();
         ConsumeAllDrinks();
         NpcBool("Run", true);
-        yield return Wait.Seconds(0.25f);
-        currrentNPC?.FatToFitActivate();
-        yield return Wait.Seconds(WorkoutTime);
-        CompleteWorkout();
+        yield return WorkOut(0.25f);
     }
 
     /// <summary>Runs on the customer who is leaving, even if the next one has already stepped on.</summary>
@@ -48,10 +45,6 @@ public sealed class Treadmill : MachineBase
         yield return Wait.Seconds(1f);
         StopTreadmill.Invoke();
         npc?.SetAnimBool?.Invoke("Run", false);
-        yield return Wait.Seconds(0.25f);
-        npc?.SetAnimTrigger?.Invoke("Flex");
-        yield return Wait.Seconds(1.5f);
-        npc?.SetAnimBool?.Invoke("Walk", true);
-        npc?.WorkoutStopHandler();
+        yield return FlexAndLeave(npc);
     }
 }
