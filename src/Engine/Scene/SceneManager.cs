@@ -69,6 +69,7 @@ public sealed class SceneManager
     {
         int index = IndexOf(name);
         if (index < 0) { Services.Log.Error("Scene '" + name + "' is not in the build list."); return null; }
+        _pendingIndex = -1;
         _background = new SceneLoad(index, BackgroundLoadSeconds);
         return _background;
     }

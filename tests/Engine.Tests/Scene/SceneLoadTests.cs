@@ -134,7 +134,7 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void A_newer_load_replaces_a_pending_background_load()
+    public void A_newer_load_of_either_kind_replaces_a_pending_one()
     {
         var (host, launch, _) = TwoScenes();
         using var _h = host;
@@ -155,5 +155,15 @@ public class SceneLoadTests
         host.Run(1f);
         Assert.False(third.IsDone);
         Assert.Equal("Launch", scenes.Active.Name);
+
+        var loads = new List<string>();
+        scenes.SceneLoaded += s => loads.Add(s.Name);
+        host.World.Dispatcher.Enqueue(() =>
+        {
+            scenes.LoadScene(launch);
+            scenes.LoadSceneAsync("Gym");
+        });
+        host.Run(1f);
+        Assert.Equal(new[] { "Gym" }, loads);
     }
 }
