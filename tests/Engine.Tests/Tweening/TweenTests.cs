@@ -159,21 +159,25 @@ public class TweenTests
         Assert.Empty(host.Log.OfLevel(GymFloor.Engine.Services.LogLevel.Error));
     }
 
-    [Fact]
-    public void A_tween_on_a_destroyed_object_ends_silently()
+    [Theory]
+    [InlineData(Kind.LocalPosition)]
+    [InlineData(Kind.RotateBy)]
+    [InlineData(Kind.Value)]
+    public void A_tween_on_a_destroyed_object_ends_silently(Kind kind)
     {
         using var host = new HeadlessHost();
         var obj = host.World.CreateObject("a");
-        int done = 0;
-        var h = obj.Transform.TweenLocalPosition(Vector3.One, 1f).OnComplete(() => done++);
+        int done = 0, values = 0;
+        var h = Start(host.World, obj.Transform, kind, 1f, _ => values++).OnComplete(() => done++);
         host.Run(0.2f, Frame);
         host.World.Destroy(obj);
         host.Step(Frame);
-        var frozen = obj.Transform.LocalPosition;
+        var frozen = (obj.Transform.LocalPosition, obj.Transform.LocalRotation, values);
+        Assert.True(kind != Kind.Value || values > 0);
         host.Run(2f, Frame);
         h.Kill(complete: true);
         Assert.Equal(0, done);
-        Assert.Equal(frozen, obj.Transform.LocalPosition);
+        Assert.Equal(frozen, (obj.Transform.LocalPosition, obj.Transform.LocalRotation, values));
         Assert.Equal(0, host.World.Tweens.ActiveCount);
     }
 
