@@ -12,7 +12,6 @@ internal sealed class PropArt
     private static readonly Vector4 White = new(0.97f, 0.97f, 0.97f, 1);
     private static readonly Vector4 Gold = new(1f, 0.8f, 0.18f, 1);
     private static readonly Quaternion AlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
-    private static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
 
     private readonly ShapeBatch _batch;
     private Matrix4x4 _world;

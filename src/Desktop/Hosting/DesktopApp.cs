@@ -57,8 +57,6 @@ public sealed class DesktopApp : IDisposable
 
     internal UiRenderer UiRenderer => _uiRenderer!;
 
-    internal TextDrawer Text => _text!;
-
     /// <summary>
     /// Opens the window, loads the generated pictures, fonts and sounds, and lets <paramref name="build"/>
     /// fill the world. False (with an error line) when no window can be opened.
