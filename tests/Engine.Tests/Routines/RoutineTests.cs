@@ -71,6 +71,25 @@ public class RoutineTests
         Assert.Equal(0, host.World.Routines.RunningCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_parent_going_inactive_or_away_ends_the_routines_of_its_children_at_once(bool destroy)
+    {
+        using var host = new HeadlessHost();
+        var parent = host.World.CreateObject("Station");
+        var h = parent.CreateChild("Seat").CreateChild("Customer").AddComponent<Host>();
+        int ticks = 0;
+        IEnumerator Tick() { while (true) { ticks++; yield return null; } }
+        var routine = h.StartRoutine(Tick());
+        host.RunFrames(2, Frame);
+        if (destroy) host.World.DestroyImmediate(parent);
+        else parent.SetActive(false);
+        Assert.False(routine.IsRunning);
+        host.RunFrames(3, Frame);
+        Assert.Equal(3, ticks);
+    }
+
     [Fact]
     public void A_delayed_call_survives_deactivation_but_not_destruction()
     {
