@@ -67,6 +67,25 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Moving_an_object_under_an_inactive_parent_disables_it_and_moving_it_out_enables_it()
+    {
+        using var host = new HeadlessHost();
+        var shelf = host.World.CreateObject("shelf");
+        shelf.SetActive(false);
+        var bottle = host.World.CreateObject("bottle");
+        var r = bottle.AddComponent<Recorder>();
+        host.Step(0.02f);
+        r.Calls.Clear();
+        bottle.Transform.SetParent(shelf.Transform);
+        Assert.False(bottle.ActiveInHierarchy);
+        host.Step(0.02f);
+        bottle.Transform.SetParent(null);
+        host.Step(0.02f);
+        Assert.Equal(new[] { "disable", "enable", "fixed", "update", "late" }, r.Calls);
+        Assert.Same(bottle, host.World.Find("bottle"));
+    }
+
+    [Fact]
     public void Delayed_destruction_follows_game_time()
     {
         using var host = new HeadlessHost();
