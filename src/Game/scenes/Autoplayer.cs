@@ -95,8 +95,7 @@ public sealed class Autoplayer : Component
         for (int i = 0; i < _machines.Count; i++)
         {
             var m = _machines[i];
-            if (!m.SceneObject.ActiveInHierarchy || !m.isOccupied || m.equipReq < 1 || m.currentEquip == null) continue;
-            if (Carried(m.currentEquip.equipID) == 0) continue;
+            if (WantedDrink(m) is not { } drink || Carried(drink) == 0) continue;
             float d = Flat(at, _machineSpots[i]);
             if (d < bestDistance) { bestDistance = d; best = i; }
         }
@@ -126,6 +125,10 @@ public sealed class Autoplayer : Component
         return true;
     }
 
+    /// <summary>The drink a machine's customer is still waiting for, if any.</summary>
+    private static string? WantedDrink(MachineBase m) =>
+        m.SceneObject.ActiveInHierarchy && m.isOccupied && m.equipReq >= 1 ? m.currentEquip?.equipID : null;
+
     private static bool Collectible(Money? money) =>
         money != null && money.IsAlive && money.GetComponent<SphereCollider>() is { Enabled: true };
 
@@ -136,8 +139,8 @@ public sealed class Autoplayer : Component
         Array.Clear(_need);
         foreach (var m in _machines)
         {
-            if (!m.SceneObject.ActiveInHierarchy || !m.isOccupied || m.equipReq < 1 || m.currentEquip == null) continue;
-            int s = StationOf(m.currentEquip.equipID);
+            if (WantedDrink(m) is not { } drink) continue;
+            int s = StationOf(drink);
             if (s >= 0) _need[s] += m.equipReq;
         }
         int pick = -1;
