@@ -99,21 +99,18 @@ internal sealed class MaterialShaders : IDisposable
     {
         // The concrete dictionaries enumerate without allocating.
         if (material.Floats is Dictionary<string, float> floats)
-            foreach (var (name, value) in floats)
-            {
-                int loc = Location(shader, name);
-                if (loc >= 0) Raylib.SetShaderValue(shader, loc, value, ShaderUniformDataType.Float);
-            }
+            foreach (var (name, value) in floats) Set(shader, name, value, ShaderUniformDataType.Float);
         if (material.Vectors is Dictionary<string, Vector4> vectors)
-            foreach (var (name, value) in vectors)
-            {
-                int loc = Location(shader, name);
-                if (loc >= 0) Raylib.SetShaderValue(shader, loc, value, ShaderUniformDataType.Vec4);
-            }
-        int origin = Location(shader, "_CanvasOrigin");
-        if (origin >= 0) Raylib.SetShaderValue(shader, origin, canvasOriginPixels, ShaderUniformDataType.Vec2);
-        int scale = Location(shader, "_CanvasScale");
-        if (scale >= 0) Raylib.SetShaderValue(shader, scale, MathF.Max(1e-4f, canvasScalePixels), ShaderUniformDataType.Float);
+            foreach (var (name, value) in vectors) Set(shader, name, value, ShaderUniformDataType.Vec4);
+        Set(shader, "_CanvasOrigin", canvasOriginPixels, ShaderUniformDataType.Vec2);
+        Set(shader, "_CanvasScale", MathF.Max(1e-4f, canvasScalePixels), ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Sets a parameter the shader has; one it lacks is skipped, as materials may carry more than a shader reads.</summary>
+    private void Set<T>(Shader shader, string name, T value, ShaderUniformDataType type) where T : unmanaged
+    {
+        int loc = Location(shader, name);
+        if (loc >= 0) Raylib.SetShaderValue(shader, loc, value, type);
     }
 
     private int Location(Shader shader, string name)
