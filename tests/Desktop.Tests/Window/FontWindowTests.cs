@@ -7,11 +7,12 @@ namespace GymFloor.Desktop.Tests.Window;
 
 /// <summary>The font atlas needs a graphics context, so these run in a window too.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class FontWindowTests
+public sealed class FontWindowTests : IDisposable
 {
     private const string Latin = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     private readonly DisplayFixture _display;
     private readonly ITestOutputHelper _output;
+    private readonly TestFolder _folder = new("gymfloor-font-test-");
 
     public FontWindowTests(DisplayFixture display, ITestOutputHelper output)
     {
@@ -23,7 +24,7 @@ public sealed class FontWindowTests
     {
         _display.Require(_output);
         Skip.IfNot(File.Exists(Latin), "DejaVu Sans is not installed (apt-get install fonts-dejavu-core).");
-        var app = new DesktopApp(new DesktopOptions { Uncapped = true, DataDir = Path.Combine(Path.GetTempPath(), "gymfloor-font-test") });
+        var app = new DesktopApp(new DesktopOptions { Uncapped = true, DataDir = _folder.Inside("data") });
         Assert.True(app.Start((_, _) => { }), "the window did not open");
         return app;
     }
@@ -68,4 +69,6 @@ public sealed class FontWindowTests
         Assert.True(size.X > 30 && size.Y > 40);
         Assert.Equal("健身房\n大亨", text.Wrap("健身房大亨", 20, text.MeasureLine("健身房", 20) + 1));
     }
+
+    public void Dispose() => _folder.Dispose();
 }
