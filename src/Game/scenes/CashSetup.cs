@@ -1,5 +1,6 @@
 namespace GymFloor.Game.Scenes;
 
+/// <summary>The cash pickups customers throw when they pay.</summary>
 public sealed class CashSetup
 {
     public float PickupRadius;

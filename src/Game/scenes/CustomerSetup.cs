@@ -1,5 +1,6 @@
 namespace GymFloor.Game.Scenes;
 
+/// <summary>What every customer shares: walking speed, workout time, how fit its body gets and the reach of its body volume.</summary>
 public sealed class CustomerSetup
 {
     public float WalkSpeed;

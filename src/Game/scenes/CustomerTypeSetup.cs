@@ -1,5 +1,6 @@
 namespace GymFloor.Game.Scenes;
 
+/// <summary>A kind of customer: the drink it asks for, how many, what it pays and its shirt.</summary>
 public sealed class CustomerTypeSetup
 {
     public string Id = "";

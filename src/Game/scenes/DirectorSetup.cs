@@ -1,5 +1,6 @@
 namespace GymFloor.Game.Scenes;
 
+/// <summary>Where customers come in and go out, and how often they come.</summary>
 public sealed class DirectorSetup
 {
     public float CheckResolution;

@@ -1,5 +1,6 @@
 namespace GymFloor.Game.Scenes;
 
+/// <summary>One drink of the gym, by id.</summary>
 public sealed class DrinkSetup
 {
     public string Id = "";

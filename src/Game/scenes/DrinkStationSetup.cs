@@ -1,5 +1,6 @@
 namespace GymFloor.Game.Scenes;
 
+/// <summary>A fridge that makes bottles of one drink.</summary>
 public sealed class DrinkStationSetup
 {
     public int Index;

@@ -1,5 +1,6 @@
 namespace GymFloor.Game.Scenes;
 
+/// <summary>The room: its size, walls, door gaps and the grid customers walk on.</summary>
 public sealed class FloorSetup
 {
     /// <summary>Inner corners of the room as (x, z).</summary>

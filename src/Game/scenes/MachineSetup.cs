@@ -1,5 +1,6 @@
 namespace GymFloor.Game.Scenes;
 
+/// <summary>One machine of the gym: its kind, place, state at opening, pay and price.</summary>
 public sealed class MachineSetup
 {
     /// <summary>Treadmill, KickBag, BarbellLifts or YogaMat.</summary>
