@@ -43,7 +43,31 @@ internal sealed class CameraRig : ICameraProjection
         Camera.Position = settings.EyeFor(_aim);
         Camera.FovY = settings.FieldOfView;
         Mirrored = settings.Mirrored;
+        if (_shakeLeft > 0)
+        {
+            // The desktop has no vibration motor: a haptic pulse nudges the view for a moment instead.
+            _shakeClock += dt;
+            float strength = ShakeAmplitude * _shakeLeft / ShakeSeconds;
+            var nudge = new Vector3(MathF.Sin(_shakeClock * 90f), MathF.Cos(_shakeClock * 70f) * 0.5f, 0) * strength;
+            Camera.Target += nudge;
+            Camera.Position += nudge;
+            _shakeLeft = MathF.Max(0, _shakeLeft - MathF.Max(0, dt));
+        }
     }
+
+    private const float ShakeSeconds = 0.15f;
+    private const float ShakeAmplitude = 0.06f;
+    private float _shakeLeft;
+    private float _shakeClock;
+
+    /// <summary>Starts a short shake of the view, the desktop's stand-in for a haptic pulse.</summary>
+    public void Shake()
+    {
+        _shakeLeft = ShakeSeconds;
+        _shakeClock = 0;
+    }
+
+    public bool IsShaking => _shakeLeft > 0;
 
     /// <summary>
     /// Call right after BeginMode3D: replaces raylib's projection by one with a farther near plane, so

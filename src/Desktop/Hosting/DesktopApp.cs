@@ -87,6 +87,10 @@ public sealed class DesktopApp : IDisposable
         _worldRenderer = new WorldRenderer(_pictures, _text);
         _uiRenderer = new UiRenderer(_pictures, _text);
         World.UI.Camera = _worldRenderer.Camera;
+        var haptics = new RecordingHaptics();
+        var rig = _worldRenderer.Camera;
+        haptics.Pulsed += _ => rig.Shake();
+        World.Haptics = haptics;
         Engine.Services.Log.Info($"GymFloor desktop started: data folder {DataFolder}, {_fonts.GlyphCount} glyphs, {_pictures.Count} pictures, audio {(_audio.Ready ? "on" : "off")}.");
 
         SetScreenInput();
