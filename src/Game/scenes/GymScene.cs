@@ -121,8 +121,12 @@ public static class GymScene
     private static void CreateWallet(World world)
     {
         var text = CashCounterBuilder.Create(world);
-        var wallet = world.CreateObject("Economy").AddComponent<Wallet>();
-        if (wallet.IsAlive && Wallet.instance == wallet) wallet.currencyText = text;
+        world.CreateObject("Economy").AddComponent<Wallet>();
+        // The wallet outlives scene loads; when the gym is entered again its new copy removes itself,
+        // so the kept wallet takes over this scene's counter.
+        var wallet = Wallet.instance;
+        if (wallet == null || !wallet.IsAlive) return;
+        wallet.currencyText = text;
         wallet.UpdateTextUI();
     }
 

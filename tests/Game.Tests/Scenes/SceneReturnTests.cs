@@ -1,0 +1,42 @@
+using GymFloor.Engine.Hosting;
+using GymFloor.Engine.Services;
+using GymFloor.Engine.UI;
+using GymFloor.Game.Core;
+using GymFloor.Game.Scenes;
+using GymFloor.Game.Sdk;
+using Wallet = GymFloor.Game.Economy.Economy;
+
+namespace GymFloor.Game.Tests.Scenes;
+
+/// <summary>Going back to the title screen and into the gym again, as Space and the title's button do.</summary>
+public class SceneReturnTests
+{
+    private const float Frame = 0.1f;
+
+    [Fact]
+    public void The_gym_entered_again_shows_the_kept_wallet_on_its_new_cash_counter()
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        GameScenes.Start(world);
+        Assert.True(host.RunUntil(() => world.Scenes.Active.Name == "Pellora r", 5f, Frame));
+        var wallet = Wallet.instance!;
+
+        host.TapKey(Key.Space, Frame);
+        host.Run(3f, Frame);
+        world.FindObjectOfType<LaunchMenu>()!.BtnEnterGym!.GetComponent<Button>()!.Click();
+        Assert.True(host.RunUntil(() => world.Scenes.Active.Name == "Pellora r", 3f, Frame));
+        host.Step(Frame);
+
+        Assert.Same(wallet, Wallet.instance);
+        Assert.NotNull(wallet.currencyText);
+        Assert.True(wallet.currencyText!.IsAlive);
+        GameTool.AddCoins(25);
+        Assert.Equal("425", wallet.currencyText.Value);
+
+        // A returning player: the floor starts again by itself and customers walk in.
+        host.Run(8f, Frame);
+        Assert.NotEmpty(world.FindObjectsOfType<GymFloor.Game.Gym.NPCInteractions>());
+        Assert.Empty(host.Log.OfLevel(LogLevel.Error));
+    }
+}
