@@ -1,5 +1,6 @@
 using System.Text;
 using GymFloor.Engine.Services;
+using GymFloor.Game.Art;
 using Raylib_cs;
 
 namespace GymFloor.Desktop.Audio;

@@ -1,5 +1,6 @@
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.UI;
+using GymFloor.Game.Art;
 
 namespace GymFloor.Desktop.Demo;
 
@@ -22,7 +23,7 @@ public sealed class ClickCounter : Component
     {
         Count++;
         Show();
-        World.Audio.PlayOneShot(Engine.Services.SoundNames.Pop, 0.8f);
+        World.Audio.PlayOneShot(SoundNames.Pop, 0.8f);
     }
 
     private void Show()

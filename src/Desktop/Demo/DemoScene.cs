@@ -2,6 +2,7 @@ using GymFloor.Desktop.Hosting;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
 using GymFloor.Engine.UI;
+using GymFloor.Game.Art;
 
 namespace GymFloor.Desktop.Demo;
 

@@ -2,6 +2,7 @@ using GymFloor.Engine.Animation;
 using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.UI;
+using GymFloor.Game.Art;
 
 namespace GymFloor.Desktop.Demo;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using GymFloor.Engine.Animation;
 using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
+using GymFloor.Game.Art;
 
 namespace GymFloor.Desktop.Demo;
 
@@ -100,7 +101,7 @@ internal static class DemoWorld
         return o;
     }
 
-    private static SceneObject Prop(World world, PropKind kind, Vector3 at, Color colour, DemoShow? moving)
+    private static SceneObject Prop(World world, string kind, Vector3 at, Color colour, DemoShow? moving)
     {
         var o = world.CreateObject(kind.ToString());
         o.Transform.Position = at;

@@ -43,7 +43,7 @@ internal sealed class CharacterDrawer : IDisposable
             entry.Mesh = new BodyMesh(colours);
         }
         entry.LastFrame = _frame;
-        entry.Mesh.Update(model.Pose, model.Fatness, model.Fitness);
+        entry.Mesh.Update(CharacterPose.From(model.Animator), model.Fatness, model.Fitness);
         entry.Mesh.Draw(_shader.Material, Matrix4x4.CreateScale(model.Height) * world);
     }
 

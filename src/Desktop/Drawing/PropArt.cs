@@ -1,5 +1,6 @@
 using System.Numerics;
 using GymFloor.Engine.Rendering;
+using GymFloor.Game.Art;
 
 namespace GymFloor.Desktop.Drawing;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
-using GymFloor.Desktop.Pictures;
 using GymFloor.Desktop.Fonts;
+using GymFloor.Desktop.Pictures;
 using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.UI;
+using GymFloor.Game.Art;
 using Raylib_cs;
 using Material = GymFloor.Engine.Rendering.Material;
 using RColor = Raylib_cs.Color;

@@ -1,3 +1,4 @@
+using GymFloor.Desktop.Fonts;
 using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
 using GymFloor.Game.Scenes;

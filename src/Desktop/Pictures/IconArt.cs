@@ -2,6 +2,7 @@ using System.Numerics;
 using GymFloor.Engine.Rendering;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
+using GymFloor.Game.Art;
 using static GymFloor.Desktop.Pictures.Shapes2D;
 
 namespace GymFloor.Desktop.Pictures;

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Services;
+using GymFloor.Game.Art;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 

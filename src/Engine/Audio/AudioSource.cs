@@ -15,7 +15,7 @@ public sealed class AudioSource : Component
     private bool _mute;
     private bool _playing;
 
-    /// <summary>The clip <see cref="Play"/> plays (a name from <see cref="Services.SoundNames"/>).</summary>
+    /// <summary>The clip <see cref="Play"/> plays (a sound name the host knows).</summary>
     public string? Clip { get; set; }
 
     /// <summary>With loop on, <see cref="Play"/> starts the clip over and over until <see cref="Stop"/>.</summary>

@@ -37,8 +37,6 @@ public sealed class CharacterModel : Component
     /// <summary>0 to 1: how fit and muscular the body is drawn (blend shape 1).</summary>
     public float Fitness => Math.Clamp((Body?.GetBlendShapeWeight(1) ?? 0f) / 100f, 0f, 1f);
 
-    public CharacterPose Pose => CharacterPose.From(Animator);
-
     /// <summary>The shirt colour drawn: the body material's colour unless it is left at plain white.</summary>
     public Color DrawnShirtColor
     {

@@ -3,22 +3,23 @@ using GymFloor.Engine.Scene;
 namespace GymFloor.Engine.Rendering;
 
 /// <summary>
-/// Draws a prop or a machine of the gym, built by the renderer from shapes. The object's transform
-/// places, turns and scales it; <see cref="Color"/> is its main colour (a bottle's drink, a machine's frame).
+/// Draws a prop by name: the host knows how each named prop looks and builds it from shapes. The
+/// object's transform places, turns and scales it; <see cref="Color"/> is its main colour.
 /// </summary>
 public sealed class PropRenderer : Component
 {
-    public PropKind Kind { get; set; } = PropKind.Bottle;
+    /// <summary>The prop's name, one the host knows; an unknown name draws nothing.</summary>
+    public string Kind { get; set; } = "";
 
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>How many of a stacked prop to draw (notes in a cash stack).</summary>
+    /// <summary>How many of a stacked prop to draw.</summary>
     public int Count { get; set; } = 1;
 
-    /// <summary>0 to 1: how far a moving machine part has gone (a treadmill belt, a bar being lifted).</summary>
+    /// <summary>0 to 1: how far a moving part of the prop has gone.</summary>
     public float Motion { get; set; }
 
-    public PropRenderer Set(PropKind kind, Color color, int count = 1)
+    public PropRenderer Set(string kind, Color color, int count = 1)
     {
         Kind = kind;
         Color = color;

@@ -3,6 +3,7 @@ using GymFloor.Engine.Physics;
 using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.UI;
+using GymFloor.Game.Art;
 
 namespace GymFloor.Game.Player;
 

@@ -4,6 +4,7 @@ using GymFloor.Engine.Navigation;
 using GymFloor.Engine.Physics;
 using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
+using GymFloor.Game.Art;
 using GymFloor.Game.Gym;
 
 namespace GymFloor.Game.Scenes;

@@ -3,6 +3,7 @@ using GymFloor.Engine.Animation;
 using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
+using GymFloor.Game.Art;
 
 namespace GymFloor.Game.Scenes;
 
@@ -32,7 +33,7 @@ internal static class DecorBuilder
 
     private static void CreateProp(World world, DecorSetup setup)
     {
-        PropKind kind = setup.Kind switch
+        string kind = setup.Kind switch
         {
             "Counter" => PropKind.Counter,
             "Plant" => PropKind.Plant,
@@ -49,7 +50,7 @@ internal static class DecorBuilder
             grid.Block(new Vector2(obj.Transform.Position.X, obj.Transform.Position.Z), block);
     }
 
-    private static PropKind Unknown(string kind)
+    private static string Unknown(string kind)
     {
         Log.Warning("GymTuning: decoration of unknown kind '" + kind + "', made a plant");
         return PropKind.Plant;

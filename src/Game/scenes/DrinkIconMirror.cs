@@ -1,6 +1,7 @@
 using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.UI;
+using GymFloor.Game.Art;
 
 namespace GymFloor.Game.Scenes;
 

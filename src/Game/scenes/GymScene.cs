@@ -4,6 +4,7 @@ using GymFloor.Engine.Physics;
 using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.UI;
+using GymFloor.Game.Art;
 using GymFloor.Game.Core;
 using GymFloor.Game.Gym;
 using GymFloor.Game.Player;

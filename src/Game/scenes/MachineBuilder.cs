@@ -5,6 +5,7 @@ using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
 using GymFloor.Engine.UI;
+using GymFloor.Game.Art;
 using GymFloor.Game.Gym;
 using GymFloor.Game.Player;
 

@@ -1,6 +1,8 @@
+using GymFloor.Desktop.Drawing;
 using GymFloor.Engine.Animation;
 using GymFloor.Engine.Hosting;
 using GymFloor.Engine.Rendering;
+using GymFloor.Game.Art;
 
 namespace GymFloor.Desktop.Tests.Headless;
 

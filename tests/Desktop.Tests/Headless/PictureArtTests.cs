@@ -1,5 +1,6 @@
 using GymFloor.Desktop.Pictures;
 using GymFloor.Engine.Rendering;
+using GymFloor.Game.Art;
 
 namespace GymFloor.Desktop.Tests.Headless;
 

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using GymFloor.Desktop.Audio;
 using GymFloor.Engine.Services;
+using GymFloor.Game.Art;
 
 namespace GymFloor.Desktop.Tests.Window;
 

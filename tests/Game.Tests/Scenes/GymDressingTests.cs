@@ -2,6 +2,7 @@ using System.Numerics;
 using GymFloor.Engine.Hosting;
 using GymFloor.Engine.Rendering;
 using GymFloor.Engine.UI;
+using GymFloor.Game.Art;
 using GymFloor.Game.Scenes;
 using Wallet = GymFloor.Game.Economy.Economy;
 

@@ -1,4 +1,4 @@
-namespace GymFloor.Engine.Rendering;
+namespace GymFloor.Desktop.Fonts;
 
 /// <summary>
 /// Texts the game will show (its localisation tables, say), registered ahead of time so the desktop

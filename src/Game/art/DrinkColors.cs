@@ -1,4 +1,6 @@
-namespace GymFloor.Engine.Rendering;
+using GymFloor.Engine.Rendering;
+
+namespace GymFloor.Game.Art;
 
 /// <summary>The colour of each drink kind, the same in the world and on its icon.</summary>
 public static class DrinkColors

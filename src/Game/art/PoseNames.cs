@@ -1,4 +1,4 @@
-namespace GymFloor.Engine.Rendering;
+namespace GymFloor.Game.Art;
 
 /// <summary>
 /// The animation parameters a character's pose follows. Walk, Run, Carry, Kick, MMA, Squat, Lifts

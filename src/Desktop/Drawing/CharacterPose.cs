@@ -1,6 +1,7 @@
 using GymFloor.Engine.Animation;
+using GymFloor.Game.Art;
 
-namespace GymFloor.Engine.Rendering;
+namespace GymFloor.Desktop.Drawing;
 
 /// <summary>
 /// Joint angles of a character in radians, worked out from its animation controller. Pitch swings a

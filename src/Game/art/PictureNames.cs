@@ -1,4 +1,4 @@
-namespace GymFloor.Engine.Rendering;
+namespace GymFloor.Game.Art;
 
 /// <summary>
 /// The pictures the hosts can draw, by name. There are no image files: the desktop host paints each

@@ -1,4 +1,4 @@
-namespace GymFloor.Engine.Services;
+namespace GymFloor.Game.Art;
 
 /// <summary>The sounds the hosts know how to make; clips are generated, not loaded.</summary>
 public static class SoundNames
