@@ -86,7 +86,8 @@ public class SharingTests
         int sof = IndexOf(jpeg, 0xFF, 0xC0);
         Assert.Equal(10, (jpeg[sof + 5] << 8) | jpeg[sof + 6]);
         Assert.Equal(19, (jpeg[sof + 7] << 8) | jpeg[sof + 8]);
-        int scan = IndexOf(jpeg, 0xFF, 0xDA) + 14;
+        int scanLength = (jpeg[IndexOf(jpeg, 0xFF, 0xDA) + 2] << 8) | jpeg[IndexOf(jpeg, 0xFF, 0xDA) + 3];
+        int scan = IndexOf(jpeg, 0xFF, 0xDA) + 2 + scanLength;
         for (int i = scan; i < jpeg.Length - 2; i++)
             if (jpeg[i] == 0xFF) Assert.Equal(0, jpeg[++i]);
     }
