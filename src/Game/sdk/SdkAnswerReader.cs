@@ -14,16 +14,17 @@ internal static class SdkAnswerReader
         {
             using var doc = JsonDocument.Parse(msg);
             var root = doc.RootElement;
+            VexaSDKCallback.DecodeAllText(root);
             if (root.ValueKind == JsonValueKind.Object &&
                 root.TryGetProperty("payResult", out var code) && VexaSDKCallback.TryReadInt(code, out payResult) &&
                 root.TryGetProperty("productId", out var product) && VexaSDKCallback.TryReadText(product, out productId) &&
                 root.TryGetProperty("orderId", out var order) && VexaSDKCallback.TryReadText(order, out orderId))
                 return true;
-            Log.Error("Pay result rejected, needs \"payResult\", \"productId\" and \"orderId\": " + msg);
+            Log.Error("Pay result rejected, needs \"payResult\", \"productId\" and \"orderId\": " + VexaSDKCallback.Shown(msg));
         }
-        catch (JsonException e)
+        catch (Exception e) when (VexaSDKCallback.IsUnreadableText(e))
         {
-            Log.Error("Pay result rejected, not JSON (" + e.Message + "): " + msg);
+            Log.Error("Pay result rejected, not readable JSON (" + e.Message + "): " + VexaSDKCallback.Shown(msg));
         }
         return false;
     }
@@ -36,17 +37,18 @@ internal static class SdkAnswerReader
         {
             using var doc = JsonDocument.Parse(msg);
             var root = doc.RootElement;
+            VexaSDKCallback.DecodeAllText(root);
             if (root.ValueKind == JsonValueKind.Object &&
                 root.TryGetProperty("propNumber", out var number) && number.ValueKind == JsonValueKind.Number &&
                 number.TryGetInt32(out propNumber) &&
                 root.TryGetProperty("propType", out var type) && VexaSDKCallback.TryReadText(type, out propType) &&
                 root.TryGetProperty("msg", out var inner) && VexaSDKCallback.TryReadText(inner, out text))
                 return true;
-            Log.Error("Redeem result rejected, needs \"propNumber\", \"propType\" and \"msg\": " + msg);
+            Log.Error("Redeem result rejected, needs \"propNumber\", \"propType\" and \"msg\": " + VexaSDKCallback.Shown(msg));
         }
-        catch (JsonException e)
+        catch (Exception e) when (VexaSDKCallback.IsUnreadableText(e))
         {
-            Log.Error("Redeem result rejected, not JSON (" + e.Message + "): " + msg);
+            Log.Error("Redeem result rejected, not readable JSON (" + e.Message + "): " + VexaSDKCallback.Shown(msg));
         }
         return false;
     }

@@ -42,11 +42,59 @@ public sealed class VexaSDKCallback : Component
 
     private static VexaSDKInterface Sdk => VexaSDKInterface.Instance;
 
-    /// <summary>The native side's entry point: {"type": id as number or digits, "msg": text}.</summary>
+    /// <summary>
+    /// The native side's entry point: {"type": id as number or digits, "msg": text}. Nothing thrown here may
+    /// reach the native caller, which would end the game: bad text is refused, a failing handler is logged.
+    /// </summary>
     public void recieveMessageFromAndroid(string data)
     {
         if (!TryReadMessage(data, out int type, out string msg)) return;
-        Dowork(type, msg);
+        try
+        {
+            Dowork(type, msg);
+        }
+        catch (Exception e)
+        {
+            Log.Error("SDK answer " + type + " failed in its handler: " + e.GetType().Name + ": " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// The reader's complaints: bad JSON, text that is not valid UTF-16 (a lone surrogate, raw or escaped),
+    /// and a name or value that cannot be decoded.
+    /// </summary>
+    internal static bool IsUnreadableText(Exception e) =>
+        e is JsonException or ArgumentException or InvalidOperationException;
+
+    /// <summary>
+    /// Decodes every name and string of the document, so that a message carrying broken text anywhere,
+    /// even in a member nobody reads, is refused as a whole; throws what <see cref="IsUnreadableText"/> names.
+    /// </summary>
+    internal static void DecodeAllText(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var member in element.EnumerateObject())
+                {
+                    _ = member.Name;
+                    DecodeAllText(member.Value);
+                }
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray()) DecodeAllText(item);
+                break;
+            case JsonValueKind.String:
+                _ = element.GetString();
+                break;
+        }
+    }
+
+    /// <summary>Rejected text goes into the log cut short: a native answer can be megabytes long.</summary>
+    internal static string Shown(string text)
+    {
+        const int Longest = 200;
+        return text.Length <= Longest ? text : text[..Longest] + "... (" + text.Length + " characters)";
     }
 
     private static bool TryReadMessage(string? data, out int type, out string msg)
@@ -62,28 +110,29 @@ public sealed class VexaSDKCallback : Component
         {
             using var doc = JsonDocument.Parse(data);
             var root = doc.RootElement;
+            DecodeAllText(root);
             if (root.ValueKind != JsonValueKind.Object ||
                 !root.TryGetProperty("type", out var typeValue) ||
                 !root.TryGetProperty("msg", out var msgValue))
             {
-                Log.Error("SDK message rejected, needs \"type\" and \"msg\": " + data);
+                Log.Error("SDK message rejected, needs \"type\" and \"msg\": " + Shown(data));
                 return false;
             }
             if (!TryReadInt(typeValue, out type))
             {
-                Log.Error("SDK message rejected, \"type\" is not a number: " + data);
+                Log.Error("SDK message rejected, \"type\" is not a number: " + Shown(data));
                 return false;
             }
             if (!TryReadText(msgValue, out msg))
             {
-                Log.Error("SDK message rejected, \"msg\" is not text: " + data);
+                Log.Error("SDK message rejected, \"msg\" is not text: " + Shown(data));
                 return false;
             }
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (IsUnreadableText(e))
         {
-            Log.Error("SDK message rejected, not JSON (" + e.Message + "): " + data);
+            Log.Error("SDK message rejected, not readable JSON (" + e.Message + "): " + Shown(data));
             return false;
         }
     }
