@@ -3,6 +3,7 @@ using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
 using GymFloor.Game.Scenes;
 using GymFloor.Game.Sdk;
+using GymFloor.Game.Sim;
 using GymFloor.Game.UI;
 
 namespace GymFloor.Desktop.Hosting;

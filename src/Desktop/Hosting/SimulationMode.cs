@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using GymFloor.Engine.Hosting;
+using GymFloor.Game.Sim;
 
 namespace GymFloor.Desktop.Hosting;
 
@@ -14,7 +15,7 @@ public static class SimulationMode
     {
         using var host = new HeadlessHost(options.Seed, options.DataDir == null ? null : Engine.Storage.DataFolder.Resolve(options.DataDir));
         using var log = new LogFileWriter(host.Log, host.DataPath);
-        var report = Game.Scenes.GymSimulation.Run(host, (float)(options.SimulateSeconds ?? 0), options.Autoplay,
+        var report = Game.Sim.GymSimulation.Run(host, (float)(options.SimulateSeconds ?? 0), options.Autoplay,
             () => Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency);
         host.Log.Write(Engine.Services.LogLevel.Info, $"Simulated {host.World.Clock.UnscaledTimeExact:0.0} s of play in {host.World.Clock.FrameCount} frames.");
         Console.WriteLine(report.ToString());

@@ -1,3 +1,4 @@
+using GymFloor.Game.Economy;
 using GymFloor.Game.Gym;
 using MessagePack;
 

@@ -5,6 +5,7 @@ using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
 using GymFloor.Engine.UI;
 using GymFloor.Game.Player;
+using GymFloor.Game.Sim;
 
 namespace GymFloor.Game.Gym;
 

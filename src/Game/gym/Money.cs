@@ -4,6 +4,7 @@ using GymFloor.Engine.Services;
 using GymFloor.Engine.Tweening;
 using GymFloor.Game.Core;
 using GymFloor.Game.Sdk;
+using GymFloor.Game.Sim;
 using Wallet = GymFloor.Game.Economy.Economy;
 
 namespace GymFloor.Game.Gym;

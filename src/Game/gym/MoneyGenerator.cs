@@ -3,6 +3,7 @@ using GymFloor.Engine.Physics;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
 using GymFloor.Game.Player;
+using GymFloor.Game.Sim;
 
 namespace GymFloor.Game.Gym;
 

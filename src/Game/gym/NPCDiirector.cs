@@ -5,6 +5,7 @@ using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
 using GymFloor.Game.Core;
 using GymFloor.Game.Sdk;
+using GymFloor.Game.Sim;
 
 namespace GymFloor.Game.Gym;
 

@@ -6,6 +6,7 @@ using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
 using GymFloor.Game.Art;
 using GymFloor.Game.Gym;
+using GymFloor.Game.Scenes.Tuning;
 
 namespace GymFloor.Game.Scenes;
 

@@ -4,6 +4,7 @@ using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
 using GymFloor.Game.Art;
+using GymFloor.Game.Scenes.Tuning;
 
 namespace GymFloor.Game.Scenes;
 

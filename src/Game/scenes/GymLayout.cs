@@ -1,6 +1,7 @@
 using GymFloor.Engine.Scene;
 using GymFloor.Game.Gym;
 using GymFloor.Game.Player;
+using GymFloor.Game.Scenes.Tuning;
 
 namespace GymFloor.Game.Scenes;
 

@@ -8,6 +8,7 @@ using GymFloor.Game.Art;
 using GymFloor.Game.Core;
 using GymFloor.Game.Gym;
 using GymFloor.Game.Player;
+using GymFloor.Game.Scenes.Tuning;
 using Wallet = GymFloor.Game.Economy.Economy;
 
 namespace GymFloor.Game.Scenes;
@@ -50,13 +51,7 @@ public static class GymScene
         RoomBuilder.BlockMachines(world, t);
         DecorBuilder.Create(world, t);
 
-        var player = PlayerBuilder.Create(world, new PlayerSettings
-        {
-            Position = GymTuning.V(t.Player.Position),
-            FacingDegrees = t.Player.Facing,
-            Speed = t.Player.Speed,
-            MaxStackSize = t.Player.MaxStackSize,
-        });
+        var player = PlayerBuilder.Create(world, t.Player);
         AddCamera(player, t.Camera);
         var bounds = player.AddComponent<PlayerBounds>();
         float gap = t.Floor.PlayerWallGap;
@@ -104,20 +99,9 @@ public static class GymScene
             if (GameTool.GetEquipmentTypeByIndex(s.Index) == 0) GameTool.SetEquipmentTypeByIndex(s.Index, s.PresetLevel);
     }
 
-    private static DrinkStationSettings StationSettings(GymTuning t, DrinkStationSetup s)
-    {
-        int kind = t.Drinks.Find(d => d.Id == s.Drink)?.Kind ?? 0;
-        return new DrinkStationSettings
-        {
-            Index = s.Index,
-            DrinkId = s.Drink,
-            DrinkKind = kind,
-            Position = GymTuning.V(s.Position),
-            FacingDegrees = s.Facing,
-            StackInterval = s.StackInterval,
-            StartDrinks = s.StartDrinks,
-        };
-    }
+    /// <summary>The station's setup with the colour and icon of its drink.</summary>
+    private static DrinkStationSetup StationSettings(GymTuning t, DrinkStationSetup s) =>
+        s with { DrinkKind = t.Drinks.Find(d => d.Id == s.Drink)?.Kind ?? 0 };
 
     private static void CreateWallet(World world)
     {

@@ -8,6 +8,7 @@ using GymFloor.Engine.UI;
 using GymFloor.Game.Art;
 using GymFloor.Game.Gym;
 using GymFloor.Game.Player;
+using GymFloor.Game.Scenes.Tuning;
 
 namespace GymFloor.Game.Scenes;
 

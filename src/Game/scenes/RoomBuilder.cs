@@ -3,6 +3,7 @@ using GymFloor.Engine.Navigation;
 using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
+using GymFloor.Game.Scenes.Tuning;
 
 namespace GymFloor.Game.Scenes;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GymFloor.Engine.Scene;
 using GymFloor.Game.Player;
+using GymFloor.Game.Scenes.Tuning;
 
 namespace GymFloor.Game.Scenes;
 

@@ -5,6 +5,7 @@ using GymFloor.Engine.Routines;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.UI;
 using GymFloor.Game.Core;
+using GymFloor.Game.UI;
 
 namespace GymFloor.Game.Sdk;
 

@@ -3,6 +3,7 @@ using GymFloor.Desktop.Hosting;
 using GymFloor.Desktop.Input;
 using GymFloor.Engine.Services;
 using GymFloor.Engine.UI;
+using GymFloor.Game.Scenes.Tuning;
 using GymFloor.Game.Scenes;
 using Raylib_cs;
 using Xunit.Abstractions;

@@ -1,5 +1,6 @@
 using GymFloor.Engine.Scene;
 using GymFloor.Game.Core;
+using GymFloor.Game.Economy;
 using GymFloor.Game.Gym;
 
 namespace GymFloor.Game.Tests.Core;

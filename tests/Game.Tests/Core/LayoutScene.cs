@@ -1,6 +1,7 @@
 using GymFloor.Engine.Hosting;
 using GymFloor.Engine.Scene;
 using GymFloor.Game.Core;
+using GymFloor.Game.Economy;
 using GymFloor.Game.Gym;
 
 namespace GymFloor.Game.Tests.Core;

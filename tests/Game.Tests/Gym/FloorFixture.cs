@@ -4,6 +4,7 @@ using GymFloor.Engine.Physics;
 using GymFloor.Engine.Scene;
 using GymFloor.Game.Gym;
 using GymFloor.Game.Player;
+using GymFloor.Game.Scenes.Tuning;
 using GymFloor.Game.Scenes;
 using Wallet = GymFloor.Game.Economy.Economy;
 
@@ -87,7 +88,7 @@ internal sealed class FloorFixture : IDisposable
 
     public PlayerInteractions Player(Vector3 at)
     {
-        var player = PlayerBuilder.Create(World, new PlayerSettings { Position = at });
+        var player = PlayerBuilder.Create(World, new PlayerSetup { Position = at });
         Carrier = player.GetComponent<PlayerInteractions>()!;
         Host.Step();
         return Carrier;

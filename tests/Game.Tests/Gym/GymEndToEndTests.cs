@@ -1,7 +1,9 @@
 using System.Numerics;
 using GymFloor.Engine.Hosting;
 using GymFloor.Game.Gym;
+using GymFloor.Game.Scenes.Tuning;
 using GymFloor.Game.Scenes;
+using GymFloor.Game.Sim;
 using Wallet = GymFloor.Game.Economy.Economy;
 
 namespace GymFloor.Game.Tests.Gym;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GymFloor.Engine.Rendering;
 using GymFloor.Game.Gym;
+using GymFloor.Game.Scenes;
 
 namespace GymFloor.Game.Tests.Gym;
 
@@ -78,7 +79,7 @@ public class MachineStationTests
 
         var slot = machine.equipSlot!;
         Assert.Equal(3, slot.ChildCount);
-        float height = GymFloor.Game.Player.DrinkStationBuilder.BottleSize.Y;
+        float height = GymFloor.Game.Scenes.DrinkStationBuilder.BottleSize.Y;
         for (int k = 0; k < 3; k++)
             Assert.Equal(slot.Position.Y + k * height, slot.GetChild(k).Position.Y, 3);
     }

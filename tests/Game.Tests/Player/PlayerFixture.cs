@@ -4,6 +4,8 @@ using GymFloor.Engine.Hosting;
 using GymFloor.Engine.Scene;
 using GymFloor.Game.Core;
 using GymFloor.Game.Player;
+using GymFloor.Game.Scenes.Tuning;
+using GymFloor.Game.Scenes;
 using GymFloor.Game.UI;
 
 namespace GymFloor.Game.Tests.Player;
@@ -25,7 +27,7 @@ internal sealed class PlayerFixture : IDisposable
         LocalizationManager.Create(World, chinese);
         GameTool.SetPlayerLevel(playerLevel);
         GameTool.ItemSuperNum = superNum;
-        Player = PlayerBuilder.Create(World, new PlayerSettings { Position = playerAt ?? Vector3.Zero });
+        Player = PlayerBuilder.Create(World, new PlayerSetup { Position = playerAt ?? Vector3.Zero });
         Carrier = Player.GetComponent<PlayerInteractions>()!;
         Movement = Player.GetComponent<PlayerMovement>()!;
         Animator = Player.GetComponentInChildren<Animator>()!;
@@ -44,10 +46,10 @@ internal sealed class PlayerFixture : IDisposable
     public EquipmentBase AddStation(int index, int level, string drink = "A", Vector3? volumeAt = null, int startDrinks = 0, float interval = 2f)
     {
         GameTool.SetEquipmentTypeByIndex(index, level);
-        var settings = new DrinkStationSettings
+        var settings = new DrinkStationSetup
         {
             Index = index,
-            DrinkId = drink,
+            Drink = drink,
             DrinkKind = index - 1,
             StartDrinks = startDrinks,
             StackInterval = interval,
@@ -60,7 +62,7 @@ internal sealed class PlayerFixture : IDisposable
     /// <summary>A bottle shown on a station far from the player, to offer straight to the stack.</summary>
     public Equipment Bottle(string drink, int index = 3)
     {
-        var settings = new DrinkStationSettings { Index = 9 + index, DrinkId = drink, Position = new Vector3(40 + 5 * index, 0, -40) };
+        var settings = new DrinkStationSetup { Index = 9 + index, Drink = drink, Position = new Vector3(40 + 5 * index, 0, -40) };
         return DrinkStationBuilder.Create(World, settings).stackObject!;
     }
 

@@ -3,6 +3,7 @@ using GymFloor.Engine.Hosting;
 using GymFloor.Engine.Rendering;
 using GymFloor.Engine.UI;
 using GymFloor.Game.Art;
+using GymFloor.Game.Scenes.Tuning;
 using GymFloor.Game.Scenes;
 using Wallet = GymFloor.Game.Economy.Economy;
 

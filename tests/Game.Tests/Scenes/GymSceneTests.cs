@@ -2,7 +2,10 @@ using System.Numerics;
 using GymFloor.Engine.Hosting;
 using GymFloor.Game.Core;
 using GymFloor.Game.Gym;
+using GymFloor.Game.Player;
+using GymFloor.Game.Scenes.Tuning;
 using GymFloor.Game.Scenes;
+using GymFloor.Game.Sim;
 
 namespace GymFloor.Game.Tests.Scenes;
 

@@ -3,6 +3,7 @@ using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.UI;
 using GymFloor.Game.Sdk;
+using GymFloor.Game.UI;
 
 namespace GymFloor.Game.UI.Ads;
 

@@ -1,8 +1,0 @@
-namespace GymFloor.Game.Scenes;
-
-/// <summary>The cash pickups customers throw when they pay.</summary>
-public sealed class CashSetup
-{
-    public float PickupRadius;
-    public int TemplateValue;
-}

@@ -1,0 +1,13 @@
+namespace GymFloor.Game.Scenes.Tuning;
+
+/// <summary>A prop that only dresses the room: Counter, Plant, Dumbbell or Bench.</summary>
+public sealed class DecorSetup
+{
+    public string Kind = "";
+    public float[]? Position;
+    public float Facing;
+    public int[]? Color;
+
+    /// <summary>Floor kept clear of walking customers around it, (x, z); none when absent.</summary>
+    public float[]? Block;
+}
