@@ -9,11 +9,9 @@ namespace GymFloor.Game.Core;
 /// Keeps which machines were bought: marks purchases, hands them to the customer director, rewrites the
 /// layout file, and on the first frame of a run restores the saved layout and starts the wallet.
 /// </summary>
-public class GameManager : Component
+public class GameManager : SingletonComponent<GameManager>
 {
     private const string CurrencyKey = "Currency";
-
-    public static GameManager? instance;
 
     public List<MachineState<MachineBase>> treadmills = new();
     public List<MachineState<MachineBase>> kickBags = new();
@@ -22,24 +20,11 @@ public class GameManager : Component
     public NPCDiirector? npcDirector;
     public string fileName = "MachineData.vsav";
 
-    static GameManager()
-    {
-        ProcessStatics.Register(() => instance = null);
-    }
-
     protected override void OnCreate()
     {
         Log.Info("物体名称：" + SceneObject.Name);
-        if (instance == null || !instance.IsAlive)
-        {
-            instance = this;
-            World.KeepAcrossLoads(SceneObject);
-        }
-        else
-        {
-            Destroy(this);
-            return;
-        }
+        if (!CheckInstance()) return;
+        World.KeepAcrossLoads(SceneObject);
         npcDirector ??= World.FindObjectOfType<NPCDiirector>();
     }
 
@@ -50,11 +35,6 @@ public class GameManager : Component
         npcDirector ??= World.FindObjectOfType<NPCDiirector>();
         if (FileIO.FileExists(fileName)) LoadState();
         SetCurrency();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public void SaveMachinePurchase(MachineBase machineBase)

@@ -5,11 +5,12 @@ namespace GymFloor.Game.Core;
 
 /// <summary>
 /// A component that exists once: <see cref="Instance"/> finds the live one in the loaded scenes or
-/// creates it; a second copy removes itself when it is created.
+/// creates it; a second copy removes itself when it is created. <see cref="instance"/> is the live one
+/// or null, for callers that must not create it.
 /// </summary>
 public abstract class SingletonComponent<T> : Component where T : Component, new()
 {
-    protected static T? instance;
+    public static T? instance;
 
     static SingletonComponent()
     {
@@ -38,13 +39,23 @@ public abstract class SingletonComponent<T> : Component where T : Component, new
     /// <summary>True when this is the instance; otherwise removes this component (its object stays).</summary>
     public bool CheckInstance()
     {
-        if (ReferenceEquals(Instance, this)) return true;
-        Destroy(this);
-        return false;
+        if (instance != null && instance.IsAlive)
+        {
+            if (ReferenceEquals(instance, this)) return true;
+            Destroy(this);
+            return false;
+        }
+        instance = this as T;
+        return instance != null;
     }
 
     protected override void OnCreate()
     {
         CheckInstance();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
     }
 }

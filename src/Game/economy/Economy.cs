@@ -1,5 +1,4 @@
 using GymFloor.Engine.Scene;
-using GymFloor.Engine.Services;
 using GymFloor.Engine.UI;
 using GymFloor.Game.Core;
 
@@ -9,15 +8,8 @@ namespace GymFloor.Game.Economy;
 /// The wallet: shows the cash balance kept in the preferences and changes it for pickups, purchases
 /// and refunds. Any change of the balance, wherever it is made, redraws the counter.
 /// </summary>
-public sealed class Economy : Component, IClientEventListener
+public sealed class Economy : SingletonComponent<Economy>, IClientEventListener
 {
-    public static Economy? instance;
-
-    static Economy()
-    {
-        ProcessStatics.Register(() => instance = null);
-    }
-
     public Text? currencyText;
     public int currency;
 
@@ -26,19 +18,14 @@ public sealed class Economy : Component, IClientEventListener
     protected override void OnCreate()
     {
         EventManager.Instance.RegisterClientEventListener(ClientEventType.RefeshCoin, this);
-        if (instance != null && instance.IsAlive && instance != this)
-        {
-            Destroy(this);
-            return;
-        }
-        instance = this;
+        if (!CheckInstance()) return;
         World.KeepAcrossLoads(SceneObject);
     }
 
     protected override void OnDestroy()
     {
         EventManager.Instance.UnRegisterClientEventListener(ClientEventType.RefeshCoin, this);
-        if (instance == this) instance = null;
+        base.OnDestroy();
     }
 
     public void OnClientEventHandler(ClientEventType type, object[] param)

@@ -2,8 +2,8 @@ using System.Collections;
 using System.Numerics;
 using GymFloor.Engine.Routines;
 using GymFloor.Engine.Scene;
-using GymFloor.Engine.Services;
 using GymFloor.Engine.Tweening;
+using GymFloor.Game.Core;
 
 namespace GymFloor.Game.Player;
 
@@ -11,33 +11,15 @@ namespace GymFloor.Game.Player;
 /// Flies items (bottles, cash) to a point in ten short arcs, each re-planned from where the item is,
 /// and settles them exactly on the point with a spring before the caller's final callback runs.
 /// </summary>
-public sealed class TweenCurve : Component
+public sealed class TweenCurve : SingletonComponent<TweenCurve>
 {
     private const int Steps = 10;
     private const float WorldStepSeconds = 0.1f;
     private const float LocalStepSeconds = 0.05f;
 
-    public static TweenCurve? instance;
-
-    static TweenCurve()
-    {
-        ProcessStatics.Register(() => instance = null);
-    }
-
     protected override void OnCreate()
     {
-        if (instance != null && instance.IsAlive && instance != this)
-        {
-            Destroy(this);
-            return;
-        }
-        instance = this;
-        World.KeepAcrossLoads(SceneObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
+        if (CheckInstance()) World.KeepAcrossLoads(SceneObject);
     }
 
     /// <summary>Flies <paramref name="obj"/> to a world point; returns at once.</summary>
