@@ -76,4 +76,21 @@ public sealed partial class World
             foreach (var root in scene.Roots)
                 yield return root;
     }
+
+    /// <summary>How many live objects the loaded scenes hold, roots and everything under them (templates are not counted).</summary>
+    public int CountObjects()
+    {
+        int count = 0;
+        foreach (var scene in Scenes.LiveScenes())
+            foreach (var root in scene.Roots)
+                count += CountUnder(root.Transform);
+        return count;
+    }
+
+    private static int CountUnder(Transform t)
+    {
+        int count = 1;
+        for (int i = 0; i < t.ChildCount; i++) count += CountUnder(t.GetChild(i));
+        return count;
+    }
 }

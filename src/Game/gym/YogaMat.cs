@@ -8,9 +8,16 @@ public sealed class YogaMat : MachineBase
 {
     public string exerciseAnimVariable = "PushUp";
 
+    /// <summary>
+    /// How many of the bottles earlier customers left on the mat stay when the next one lies down.
+    /// Nobody drinks them, so without a bound a long day would pile up hundreds of bottles.
+    /// </summary>
+    public int keptBottles = 3;
+
     public override void Initialize()
     {
         base.Initialize();
+        StartEasyWorkout += ClearOldBottles;
         StartBoostedWorkout += () => StartRoutine(StartTreadmillWorkout());
         StopWorkout += () => StartRoutine(StopTreadmillWorkout(currrentNPC));
     }
@@ -21,6 +28,14 @@ public sealed class YogaMat : MachineBase
         NpcBool(exerciseAnimVariable, true);
         yield return Wait.Seconds(WorkoutTime);
         CompleteWorkout();
+    }
+
+    /// <summary>Removes the oldest bottles on the slot, so that only the newest <see cref="keptBottles"/> stay.</summary>
+    private void ClearOldBottles()
+    {
+        if (equipSlot == null) return;
+        int extra = equipSlot.ChildCount - Math.Max(0, keptBottles);
+        for (int i = 0; i < extra; i++) Destroy(equipSlot.GetChild(i).SceneObject);
     }
 
     /// <summary>Runs on the customer who is leaving, even if the next one has already lain down.</summary>

@@ -33,6 +33,26 @@ public class FindTests
     }
 
     [Fact]
+    public void The_object_count_takes_every_live_object_inactive_or_not_but_no_template_and_nothing_destroyed()
+    {
+        using var host = new HeadlessHost();
+        var w = host.World;
+        var root = w.CreateObject("root");
+        root.CreateChild("a").CreateChild("b");
+        var hidden = w.CreateObject("hidden");
+        hidden.SetActive(false);
+        w.CreateTemplate("template").CreateChild("part");
+        var gone = w.CreateObject("gone");
+        gone.CreateChild("child");
+        Assert.Equal(6, w.CountObjects());
+
+        w.Destroy(gone);
+        host.Step();
+
+        Assert.Equal(4, w.CountObjects());
+    }
+
+    [Fact]
     public void Find_by_name_or_path_sees_active_objects_only()
     {
         using var host = new HeadlessHost();

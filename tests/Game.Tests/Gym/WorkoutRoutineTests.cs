@@ -151,6 +151,42 @@ public class WorkoutRoutineTests
         Assert.Equal(slot.Position.Y, slot.GetChild(3).Position.Y, 3);
     }
 
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(2, 3)]
+    [InlineData(0, 1)]
+    public void The_yoga_mat_keeps_only_the_newest_bottles_so_a_long_day_does_not_pile_them_up(int kept, int perCustomer)
+    {
+        using var f = new FloorFixture();
+        var machine = f.Machine<YogaMat>(0f, confetti: false);
+        machine.keptBottles = kept;
+        f.Player(Away);
+        var drinks = Enumerable.Repeat(FloorFixture.Water, perCustomer).ToArray();
+        var slot = machine.equipSlot!;
+        int objectsAfterSecond = 0;
+        for (int customer = 0; customer < 8; customer++)
+        {
+            var npc = f.Arrive(machine, FloorFixture.Type("Yogi" + customer, FloorFixture.Water, count: perCustomer), W);
+            f.Host.Step();
+            int old = slot.ChildCount;
+            Assert.Equal(Math.Min(kept, customer * perCustomer), old);
+            f.Carry(drinks);
+            f.PlayerTo(FloorFixture.TriggerOf(machine));
+            f.Host.Run(0.5f * perCustomer + 1f);
+            f.PlayerTo(Away);
+            Assert.True(f.Host.RunUntil(() => npc.isWorkoutCompleted, W + 3f));
+            Assert.Equal(old + perCustomer, slot.ChildCount);
+            // The customer and its pay go away, so the mat's bottles are all that could pile up.
+            f.World.Destroy(npc.SceneObject);
+            foreach (var cash in f.World.FindObjectsOfType<Money>()) f.World.Destroy(cash.SceneObject);
+            f.Host.Step();
+            if (customer == 1) objectsAfterSecond = f.World.CountObjects();
+        }
+
+        Assert.Equal(objectsAfterSecond, f.World.CountObjects());
+        Assert.Equal(slot.Position.Y, slot.GetChild(slot.ChildCount - perCustomer).Position.Y, 3);
+    }
+
     [Fact]
     public void A_stop_routine_acts_on_the_leaving_customer_even_when_the_next_one_has_arrived()
     {

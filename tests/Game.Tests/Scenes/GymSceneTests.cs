@@ -133,6 +133,8 @@ public class GymSceneTests
         var report = GymSimulation.Run(host, 1f, autoplay: false, () => readings.Dequeue());
         Assert.Equal(60, report.Frames);
         Assert.Equal(1.0, report.MeanFrameMs, 6);
+        Assert.Equal(host.World.CountObjects(), report.Objects);
+        Assert.Contains($" objects={report.Objects} ", report.ToString());
         Assert.EndsWith("frames=60 mean_frame_ms=1.000", report.ToString());
     }
 }
