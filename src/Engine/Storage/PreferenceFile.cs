@@ -30,49 +30,53 @@ internal static class PreferenceFile
     }
 
     /// <summary>
-    /// Fills the two maps from the file bytes. A file that is not a store at all gives a file error;
-    /// single bad values give entry errors and are left out.
+    /// Fills the two maps from the file bytes. A file that is not a store at all gives a file error, and so
+    /// does text that does not decode (a byte that is not UTF-8, an escaped lone surrogate), since the
+    /// reader cannot say where such damage ends; single bad values give entry errors and are left out.
     /// </summary>
     public static ParseResult Parse(byte[] bytes, Dictionary<string, int> ints, Dictionary<string, string> strings)
     {
         var entryErrors = new List<string>();
-        JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(bytes);
+            return new ParseResult(Fill(doc.RootElement, ints, strings, entryErrors), entryErrors);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
+            ints.Clear();
+            strings.Clear();
+            entryErrors.Clear();
             return new ParseResult("not readable JSON: " + e.Message, entryErrors);
         }
+    }
 
-        using (doc)
-        {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                return new ParseResult("top level is not an object", entryErrors);
-            string? error = Section(root, IntsName) ?? Section(root, StringsName);
-            if (error != null)
-                return new ParseResult(error, entryErrors);
+    private static string? Fill(JsonElement root, Dictionary<string, int> ints, Dictionary<string, string> strings,
+        List<string> entryErrors)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+            return "top level is not an object";
+        string? error = Section(root, IntsName) ?? Section(root, StringsName);
+        if (error != null)
+            return error;
 
-            if (root.TryGetProperty(IntsName, out var intSection))
-                foreach (var p in intSection.EnumerateObject())
-                {
-                    if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v))
-                        entryErrors.Add($"\"{p.Name}\" (not an int32: {p.Value.GetRawText()})");
-                    else if (!ints.TryAdd(p.Name, v))
-                        entryErrors.Add($"\"{p.Name}\" (listed twice)");
-                }
-            if (root.TryGetProperty(StringsName, out var stringSection))
-                foreach (var p in stringSection.EnumerateObject())
-                {
-                    if (p.Value.ValueKind != JsonValueKind.String)
-                        entryErrors.Add($"\"{p.Name}\" (not a string: {p.Value.GetRawText()})");
-                    else if (ints.ContainsKey(p.Name) || !strings.TryAdd(p.Name, p.Value.GetString()!))
-                        entryErrors.Add($"\"{p.Name}\" (listed twice)");
-                }
-        }
-        return new ParseResult(null, entryErrors);
+        if (root.TryGetProperty(IntsName, out var intSection))
+            foreach (var p in intSection.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v))
+                    entryErrors.Add($"\"{p.Name}\" (not an int32: {p.Value.GetRawText()})");
+                else if (!ints.TryAdd(p.Name, v))
+                    entryErrors.Add($"\"{p.Name}\" (listed twice)");
+            }
+        if (root.TryGetProperty(StringsName, out var stringSection))
+            foreach (var p in stringSection.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.String)
+                    entryErrors.Add($"\"{p.Name}\" (not a string: {p.Value.GetRawText()})");
+                else if (ints.ContainsKey(p.Name) || !strings.TryAdd(p.Name, p.Value.GetString()!))
+                    entryErrors.Add($"\"{p.Name}\" (listed twice)");
+            }
+        return null;
     }
 
     private static string? Section(JsonElement root, string name) =>

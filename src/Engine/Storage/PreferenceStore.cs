@@ -4,28 +4,53 @@ namespace GymFloor.Engine.Storage;
 
 /// <summary>
 /// Persistent key-value store of int32 and string values. Changes stay in memory until
-/// <see cref="Save"/>; a save replaces the file atomically, so a crash at any moment leaves
-/// the last saved state on disk.
+/// <see cref="Save"/>; a save replaces the file atomically and keeps the previous generation as
+/// "prefs.json.bak", so neither a crash nor a damaged file loses more than the last save.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string DefaultFileName = "prefs.json";
 
+    /// <summary>
+    /// The largest file that is read. A real store holds a few dozen short keys, well under 10 KB; a file
+    /// of more than a megabyte is damage (or a stray copy of something else), and reading it would cost
+    /// seconds and gigabytes at every start, so it takes the damaged-file path.
+    /// </summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    private static readonly KeptFileWords Words =
+        new("Preference file", "Preferences could not be saved to", "using defaults");
+
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly KeptFile _file;
 
     public PreferenceStore(string filePath)
     {
         FilePath = Path.GetFullPath(filePath);
+        _file = new KeptFile(FilePath, Words, MaxFileBytes, bytes => PreferenceFile.Parse(bytes, new(), new()).FileError);
         Load();
     }
 
     public string FilePath { get; }
 
-    internal string TempPath => AtomicFile.TempPathOf(FilePath);
+    public string BackupPath => _file.BackupPath;
+
+    internal string TempPath => _file.TempPath;
 
     /// <summary>Runs between the flushed temporary file and the rename; tests throw here to stage a crash.</summary>
-    internal Action? BeforeRenameForTests { get; set; }
+    internal Action? BeforeRenameForTests
+    {
+        get => _file.BeforeRenameForTests;
+        set => _file.BeforeRenameForTests = value;
+    }
+
+    /// <summary>The same for the backup of the previous generation.</summary>
+    internal Action? BeforeBackupRenameForTests
+    {
+        get => _file.BeforeBackupRenameForTests;
+        set => _file.BeforeBackupRenameForTests = value;
+    }
 
     public static PreferenceStore Open(string filePath) => new(filePath);
 
@@ -62,68 +87,21 @@ public sealed class PreferenceStore
         _strings.Clear();
     }
 
-    /// <summary>Writes every value to disk: temporary file, flush to the device, atomic rename.</summary>
-    public void Save()
-    {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            AtomicFile.Write(FilePath, PreferenceFile.Serialize(_ints, _strings), BeforeRenameForTests);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
-        }
-    }
+    /// <summary>Writes every value to disk (backup of the previous save, temporary file, flush, atomic rename); failures are logged and reported.</summary>
+    public void Save() => _file.Save(PreferenceFile.Serialize(_ints, _strings));
 
     private void Load()
     {
-        DropStrayTempFile();
-        if (!File.Exists(FilePath))
+        byte[]? bytes = _file.Load();
+        if (bytes == null)
             return;
-
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Preferences could not be read from {FilePath}: {e.Message}; using defaults");
-            return;
-        }
 
         var result = PreferenceFile.Parse(bytes, _ints, _strings);
-        if (result.FileError != null)
-        {
-            _ints.Clear();
-            _strings.Clear();
-            string? aside = CorruptFileKeeper.SetAside(FilePath, move: true);
-            Log.Warning($"Preference file {FilePath} is damaged ({result.FileError}); kept as {aside ?? "(could not be kept)"}, using defaults");
-            return;
-        }
-
         if (result.EntryErrors.Count == 0)
             return;
         // The skipped entries vanish at the next save, so keep the original file beside it.
-        string? copy = CorruptFileKeeper.SetAside(FilePath, move: false);
+        string? copy = CorruptFileKeeper.SetAside(_file.LoadedFrom!, move: false);
         foreach (string error in result.EntryErrors)
-            Log.Warning($"Preference file {FilePath}: skipped damaged entry {error}; original kept as {copy ?? "(could not be kept)"}");
-    }
-
-    // A temporary file left behind means a save died before its rename; the real file still holds the last saved state.
-    private void DropStrayTempFile()
-    {
-        if (!File.Exists(TempPath))
-            return;
-        try
-        {
-            File.Delete(TempPath);
-            Log.Info($"Removed unfinished preference save {TempPath}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Unfinished preference save {TempPath} could not be removed: {e.Message}");
-        }
+            Log.Warning($"Preference file {_file.LoadedFrom}: skipped damaged entry {error}; original kept as {copy ?? "(could not be kept)"}");
     }
 }

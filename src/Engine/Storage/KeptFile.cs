@@ -1,0 +1,217 @@
+using GymFloor.Engine.Services;
+
+namespace GymFloor.Engine.Storage;
+
+/// <summary>
+/// A file of progress that a crash, a damaged disk block or a stray edit cannot take away. Each save
+/// replaces it atomically and first keeps the previous good generation beside it as "name.bak" (written
+/// just as safely). Reading falls back to that backup when the file is damaged, missing or unreadable;
+/// a damaged file is kept aside, and a file far larger than any real one counts as damaged.
+/// </summary>
+public sealed class KeptFile
+{
+    public const string BackupSuffix = ".bak";
+
+    private readonly KeptFileWords _words;
+    private readonly long _maxBytes;
+    private readonly Func<byte[], string?> _problemOf;
+
+    // The content last read or written that passed the check: what the backup becomes at the next save.
+    private byte[]? _lastGood;
+    private bool _lastGoodKnown;
+    // What this run knows the backup on disk to hold, so that an unchanged backup is not written again.
+    private byte[]? _backupHolds;
+
+    /// <param name="problemOf">Says what is wrong with the content, or null when it is sound.</param>
+    public KeptFile(string path, KeptFileWords words, long maxBytes, Func<byte[], string?> problemOf)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        _words = words;
+        _maxBytes = maxBytes;
+        _problemOf = problemOf;
+    }
+
+    public string Path { get; }
+    public string BackupPath => Path + BackupSuffix;
+    public string TempPath => AtomicFile.TempPathOf(Path);
+    public string BackupTempPath => AtomicFile.TempPathOf(BackupPath);
+
+    /// <summary>The file the last <see cref="Load"/> took its content from; null when it found none.</summary>
+    public string? LoadedFrom { get; private set; }
+
+    /// <summary>Runs between the flushed temporary file and the rename of the file itself; tests stage a crash here.</summary>
+    internal Action? BeforeRenameForTests { get; set; }
+
+    /// <summary>The same for the backup.</summary>
+    internal Action? BeforeBackupRenameForTests { get; set; }
+
+    /// <summary>
+    /// The sound content of the file, else of its backup (logged), else null: nothing saved yet, or
+    /// nothing readable left (logged; the caller starts afresh).
+    /// </summary>
+    public byte[]? Load()
+    {
+        DropStrayTempFile(TempPath);
+        DropStrayTempFile(BackupTempPath);
+        LoadedFrom = null;
+        _lastGoodKnown = true;
+        _lastGood = null;
+        _backupHolds = null;
+
+        bool hasMain = File.Exists(Path);
+        bool hasBackup = File.Exists(BackupPath);
+        if (!hasMain && !hasBackup)
+            return null;
+
+        string mainStory = $"{_words.Label} {Path} is missing";
+        if (hasMain)
+        {
+            var main = Read(Path);
+            if (main.Problem == null)
+                return Accept(main.Bytes!, Path);
+            mainStory = Story(Path, main);
+        }
+
+        if (!hasBackup)
+        {
+            Log.Warning($"{mainStory}, {_words.Fallback}");
+            return null;
+        }
+        var backup = Read(BackupPath);
+        if (backup.Problem == null)
+        {
+            Log.Warning($"{mainStory}, restored from backup {BackupPath}");
+            _backupHolds = backup.Bytes;
+            return Accept(backup.Bytes!, BackupPath);
+        }
+        Log.Warning($"{mainStory}; the backup is no better: {Story(BackupPath, backup)}, {_words.Fallback}");
+        return null;
+    }
+
+    /// <summary>Keeps the previous good generation as the backup, then replaces the file. False (logged, reported) when it failed.</summary>
+    public bool Save(byte[] bytes)
+    {
+        if (!_lastGoodKnown)
+            TakeFileOnDiskAsLastGood();
+        Exception? backupError = null;
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            if (_lastGood != null && !Same(_lastGood, bytes) && !Same(_lastGood, _backupHolds))
+            {
+                try
+                {
+                    AtomicFile.Write(BackupPath, _lastGood, BeforeBackupRenameForTests);
+                    _backupHolds = _lastGood;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    backupError = e;
+                }
+            }
+            AtomicFile.Write(Path, bytes, BeforeRenameForTests);
+            _lastGood = bytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{_words.SaveFailed} {Path}: {e.Message}");
+            SaveHealth.ReportFailure(Path, e.Message);
+            return false;
+        }
+        if (backupError != null)
+            Log.Warning($"Backup {BackupPath} could not be written: {backupError.Message}");
+        return true;
+    }
+
+    /// <summary>Removes the file, its backup and any unfinished save of either.</summary>
+    public void Delete()
+    {
+        foreach (string path in new[] { Path, BackupPath, TempPath, BackupTempPath })
+        {
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"{_words.Label} {path} could not be deleted: {e.Message}");
+            }
+        }
+        _lastGoodKnown = true;
+        _lastGood = null;
+        _backupHolds = null;
+    }
+
+    private byte[] Accept(byte[] bytes, string from)
+    {
+        LoadedFrom = from;
+        _lastGood = bytes;
+        return bytes;
+    }
+
+    // A save before any load (a tool writing the file, say): the file on disk, if sound, is the previous generation.
+    private void TakeFileOnDiskAsLastGood()
+    {
+        _lastGoodKnown = true;
+        if (!File.Exists(Path)) return;
+        var current = Read(Path);
+        if (current.Problem == null) _lastGood = current.Bytes;
+    }
+
+    private readonly record struct ReadResult(byte[]? Bytes, string? Problem, bool Damaged);
+
+    private ReadResult Read(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > _maxBytes)
+                return new ReadResult(null, $"{stream.Length} bytes, far more than the {_maxBytes} it may hold", Damaged: true);
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new ReadResult(null, e.Message, Damaged: false);
+        }
+        string? problem;
+        try
+        {
+            problem = _problemOf(bytes);
+        }
+        catch (Exception e)
+        {
+            // Whatever the reader trips over, the content is what is wrong, not the game.
+            problem = e.GetType().Name + ": " + e.Message;
+        }
+        return new ReadResult(problem == null ? bytes : null, problem, Damaged: problem != null);
+    }
+
+    /// <summary>"Label path is damaged (why); kept as copy" for damaged content, which is moved aside; "could not be read" else.</summary>
+    private string Story(string path, ReadResult result)
+    {
+        if (!result.Damaged)
+            return $"{_words.Label} {path} could not be read ({result.Problem})";
+        string? aside = CorruptFileKeeper.SetAside(path, move: true);
+        return $"{_words.Label} {path} is damaged ({result.Problem}); kept as {aside ?? "(could not be kept)"}";
+    }
+
+    private static bool Same(byte[]? a, byte[]? b) => a != null && b != null && a.AsSpan().SequenceEqual(b);
+
+    // A temporary file left behind means a save died before its rename; the real file still holds the last saved state.
+    private static void DropStrayTempFile(string temp)
+    {
+        if (!File.Exists(temp))
+            return;
+        try
+        {
+            File.Delete(temp);
+            Log.Info($"Removed unfinished save {temp}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Unfinished save {temp} could not be removed: {e.Message}");
+        }
+    }
+}
