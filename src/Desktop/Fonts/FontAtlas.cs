@@ -100,7 +100,8 @@ public sealed unsafe class FontAtlas : IDisposable
         if (!_warnedChinese && wanted.Any(Codepoints.IsCjk))
         {
             _warnedChinese = true;
-            Log.Warning("Some Chinese glyphs are in no font found; install fonts-droid-fallback or pass --font.");
+            string some = string.Concat(wanted.Where(Codepoints.IsCjk).Take(20).Select(char.ConvertFromUtf32));
+            Log.Warning("Some Chinese glyphs are in no font found (" + some + "); install fonts-droid-fallback or pass --font.");
         }
         if (_glyphs.Count == before && Builds > 0) return false;
         MakeTexture();
@@ -154,14 +155,14 @@ public sealed unsafe class FontAtlas : IDisposable
     private byte[]? FileData(int index)
     {
         if (_fileData[index] != null) return _fileData[index];
-        string path = _sources.Files[index];
+        var file = _sources.Files[index];
         try
         {
-            _fileData[index] = File.ReadAllBytes(path);
+            _fileData[index] = file.Read();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Warning("Font file " + path + " could not be read: " + e.Message);
+            Log.Warning("Font " + file + " could not be read: " + e.Message);
             _fileData[index] = Array.Empty<byte>();
         }
         return _fileData[index]!.Length == 0 ? null : _fileData[index];

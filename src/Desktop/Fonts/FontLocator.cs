@@ -3,13 +3,18 @@ using System.Diagnostics;
 namespace GymFloor.Desktop.Fonts;
 
 /// <summary>
-/// Finds the font files to draw with: a Latin one and one with Chinese glyphs, through fontconfig
-/// when it is installed and through the paths Debian-like systems use otherwise.
+/// Finds the fonts to draw with: a font named by the player, then the fonts shipped inside the
+/// program (which hold every character of the game's texts), then as a fallback for anything else a
+/// Latin system font and one with Chinese glyphs, through fontconfig when it is installed and through
+/// the paths Debian-like systems use otherwise.
 /// </summary>
 public static class FontLocator
 {
     /// <summary>Names a font file that is tried before the system fonts, for every glyph.</summary>
     public const string FontVariable = "GYMFLOOR_FONT";
+
+    /// <summary>Set (to anything but "0") to draw with the shipped fonts alone, as on a machine without fonts.</summary>
+    public const string NoSystemFontsVariable = "GYMFLOOR_NO_SYSTEM_FONTS";
 
     private static readonly string[] LatinPaths =
     {
@@ -28,21 +33,30 @@ public static class FontLocator
         "/usr/share/fonts/truetype/arphic-gbsn00lp/gbsn00lp.ttf",
     };
 
-    /// <summary>The font files to use, most preferred first, and whether one of them covers Chinese.</summary>
-    public static FontSources Locate(string? userFont)
+    /// <summary>
+    /// The fonts to use, most preferred first. <paramref name="systemFonts"/> null reads
+    /// <see cref="NoSystemFontsVariable"/>; false leaves the installed fonts out.
+    /// </summary>
+    public static FontSources Locate(string? userFont, bool? systemFonts = null)
     {
-        var files = new List<string>();
+        var files = new List<FontFile>();
         userFont ??= Environment.GetEnvironmentVariable(FontVariable);
-        if (!string.IsNullOrWhiteSpace(userFont)) files.Add(userFont);
+        if (!string.IsNullOrWhiteSpace(userFont)) files.Add(FontFile.OnDisk(userFont));
+        files.AddRange(BundledFonts.All);
+        FontFile chinese = BundledFonts.All.Single(f => f.Name == BundledFonts.Chinese);
 
-        string? latin = FirstLoadable(LatinPaths) ?? FontConfig("DejaVu Sans:style=Book") ?? FontConfig("sans-serif");
-        if (latin != null) files.Add(latin);
-
-        string? cjk = FirstLoadable(CjkPaths) ?? FontConfigList(":lang=zh");
-        if (cjk != null) files.Add(cjk);
-
-        return new FontSources(files.Distinct().ToList(), cjk);
+        if (systemFonts ?? !SystemFontsDisabled(Environment.GetEnvironmentVariable(NoSystemFontsVariable)))
+        {
+            string? latin = FirstLoadable(LatinPaths) ?? FontConfig("DejaVu Sans:style=Book") ?? FontConfig("sans-serif");
+            if (latin != null) files.Add(FontFile.OnDisk(latin));
+            string? cjk = FirstLoadable(CjkPaths) ?? FontConfigList(":lang=zh");
+            if (cjk != null) files.Add(FontFile.OnDisk(cjk));
+        }
+        return new FontSources(files.Distinct().ToList(), chinese);
     }
+
+    /// <summary>Whether a value of <see cref="NoSystemFontsVariable"/> asks to leave the installed fonts out.</summary>
+    internal static bool SystemFontsDisabled(string? value) => !string.IsNullOrEmpty(value) && value != "0";
 
     /// <summary>raylib reads single TrueType/OpenType files only; collections (.ttc) fall back silently.</summary>
     public static bool IsLoadable(string path) =>

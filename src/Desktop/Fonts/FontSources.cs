@@ -1,7 +1,7 @@
 namespace GymFloor.Desktop.Fonts;
 
-/// <summary>Font files in order of preference; each glyph comes from the first file that has it.</summary>
-public sealed record FontSources(IReadOnlyList<string> Files, string? ChineseFile)
+/// <summary>Fonts in order of preference; each glyph comes from the first font that has it.</summary>
+public sealed record FontSources(IReadOnlyList<FontFile> Files, FontFile? ChineseFile)
 {
     public bool HasChinese => ChineseFile != null;
 }

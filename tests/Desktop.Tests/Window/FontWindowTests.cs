@@ -34,7 +34,7 @@ public sealed class FontWindowTests : IDisposable
     {
         using var app = OpenWindow();
         app.Log.Clear();
-        using var atlas = FontAtlas.Build(new[] { "健身房 Gym", "金币 Coins" }, new FontSources(new[] { Latin }, null));
+        using var atlas = FontAtlas.Build(new[] { "健身房 Gym", "金币 Coins" }, new FontSources(new[] { FontFile.OnDisk(Latin) }, null));
         using var text = new TextDrawer(atlas);
 
         Assert.Single(app.Log.OfLevel(LogLevel.Warning));
@@ -68,6 +68,31 @@ public sealed class FontWindowTests : IDisposable
         var size = text.Measure("健身\nGym", 20);
         Assert.True(size.X > 30 && size.Y > 40);
         Assert.Equal("健身房\n大亨", text.Wrap("健身房大亨", 20, text.MeasureLine("健身房", 20) + 1));
+    }
+
+    [SkippableFact]
+    public void With_no_installed_font_the_shipped_fonts_draw_every_game_text()
+    {
+        using var app = OpenWindow();
+        app.Log.Clear();
+        var texts = Game.Scenes.GameTexts.All();
+        using var atlas = FontAtlas.Build(texts, FontLocator.Locate(null, systemFonts: false));
+
+        Assert.Empty(app.Log.OfLevel(LogLevel.Warning));
+        var missing = new SortedSet<string>();
+        foreach (var s in texts)
+        {
+            for (int i = 0; i < s.Length;)
+            {
+                int cp = Codepoints.Next(s, ref i);
+                if (cp < ' ' || char.IsWhiteSpace((char)cp) && cp < 0x10000) continue;
+                if (!atlas.TryGetGlyph(cp, out int index) || atlas.GlyphRect(index).Width < 1) missing.Add(char.ConvertFromUtf32(cp));
+            }
+        }
+        Assert.True(missing.Count == 0, "no glyph for " + string.Concat(missing));
+        Assert.True(atlas.TryGetGlyph('健', out int jian) && atlas.GlyphRect(jian).Width > 10);
+        using var text = new TextDrawer(atlas);
+        Assert.InRange(text.MeasureLine("健身房", 30), 60, 100);
     }
 
     public void Dispose() => _folder.Dispose();
