@@ -149,6 +149,7 @@ public sealed class DesktopApp : IDisposable
     {
         if (World != null)
             foreach (var root in World.AllRoots().ToList()) World.DestroyImmediate(root);
+        (Input as IDisposable)?.Dispose();
         _uiRenderer?.Dispose();
         _worldRenderer?.Dispose();
         _pictures?.Dispose();

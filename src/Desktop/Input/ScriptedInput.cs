@@ -12,7 +12,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly Queue<Step> _steps = new();
     private Vector2 _last;
 
-    private readonly record struct Step(Vector2 Pointer, bool Down, Key[] Keys);
+    private readonly record struct Step(Vector2 Pointer, bool Down, Key[] Keys, bool Tap = false, Key[]? TappedKeys = null);
 
     public int Pending => _steps.Count;
 
@@ -29,6 +29,21 @@ public sealed class ScriptedInput : IInputSource
         _steps.Enqueue(new Step(at, false, Array.Empty<Key>()));
         _steps.Enqueue(new Step(at, true, Array.Empty<Key>()));
         _steps.Enqueue(new Step(at, false, Array.Empty<Key>()));
+        return this;
+    }
+
+    /// <summary>A click pressed and let go between two frames, as a touchpad tap: one frame sees all of it.</summary>
+    public ScriptedInput QuickClick(Vector2 at)
+    {
+        _last = at;
+        _steps.Enqueue(new Step(at, false, Array.Empty<Key>(), Tap: true));
+        return this;
+    }
+
+    /// <summary>Keys pressed and let go between two frames.</summary>
+    public ScriptedInput QuickKeys(params Key[] keys)
+    {
+        _steps.Enqueue(new Step(_last, false, Array.Empty<Key>(), TappedKeys: keys));
         return this;
     }
 
@@ -59,7 +74,9 @@ public sealed class ScriptedInput : IInputSource
             return;
         }
         foreach (var k in step.Keys) input.SetKey(k, true);
+        foreach (var k in step.TappedKeys ?? Array.Empty<Key>()) input.TapKey(k);
         input.SetPointer(step.Pointer, step.Down);
+        if (step.Tap) input.TapPointer(step.Pointer);
         _last = step.Pointer;
     }
 }

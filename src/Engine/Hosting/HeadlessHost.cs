@@ -107,6 +107,20 @@ public sealed class HeadlessHost : IDisposable
         Step(delta);
     }
 
+    /// <summary>A click whose press and release both land before the next frame, as a touchpad tap does; then that frame.</summary>
+    public void QuickClick(Vector2 position, float delta = 1f / 60f)
+    {
+        Input.TapPointer(position);
+        Step(delta);
+    }
+
+    /// <summary>A key pressed and let go before the next frame; then that frame.</summary>
+    public void QuickKeyTap(Key key, float delta = 1f / 60f)
+    {
+        Input.TapKey(key);
+        Step(delta);
+    }
+
     public void Dispose()
     {
         foreach (var root in World.AllRoots().ToList()) World.DestroyImmediate(root);

@@ -10,11 +10,15 @@ public sealed class InputState
 {
     private readonly bool[] _down = new bool[(int)Key.Count];
     private readonly bool[] _wasDown = new bool[(int)Key.Count];
+    private readonly bool[] _tapped = new bool[(int)Key.Count];
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerDown { get; private set; }
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
+
+    /// <summary>True when the pointer was down at the end of the frame before: a release this frame ends that press.</summary>
+    public bool PointerWasDown { get; private set; }
     public float ScrollDelta { get; set; }
 
     /// <summary>Stick axes set by a script (a test or an autoplayer); when set, the on-screen stick reports them.</summary>
@@ -25,9 +29,25 @@ public sealed class InputState
 
     public bool IsKeyDown(Key key) => _down[(int)key];
 
-    public bool WasKeyPressed(Key key) => _down[(int)key] && !_wasDown[(int)key];
+    public bool WasKeyPressed(Key key) => (_down[(int)key] && !_wasDown[(int)key]) || _tapped[(int)key];
 
     public void SetKey(Key key, bool down) => _down[(int)key] = down;
+
+    /// <summary>
+    /// A key pressed and let go again between two frames: its level never shows it, yet the press
+    /// counts in the coming frame.
+    /// </summary>
+    public void TapKey(Key key) => _tapped[(int)key] = true;
+
+    /// <summary>
+    /// A whole press and release of the pointer that fell between two frames (a touchpad tap): the
+    /// coming frame sees both a press and a release, whatever the level says.
+    /// </summary>
+    public void TapPointer(Vector2 position)
+    {
+        PointerPosition = position;
+        _pointerTapped = true;
+    }
 
     public void SetPointer(Vector2 position, bool down)
     {
@@ -40,20 +60,24 @@ public sealed class InputState
 
     private bool _pointerNow;
     private bool _pointerBefore;
+    private bool _pointerTapped;
 
     /// <summary>Called once by the frame loop at the start of each frame to fix the edges of this frame.</summary>
     internal void BeginFrame()
     {
         PointerDown = _pointerNow;
-        PointerPressed = _pointerNow && !_pointerBefore;
-        PointerReleased = !_pointerNow && _pointerBefore;
+        PointerWasDown = _pointerBefore;
+        PointerPressed = (_pointerNow && !_pointerBefore) || _pointerTapped;
+        PointerReleased = (!_pointerNow && _pointerBefore) || _pointerTapped;
         _pointerBefore = _pointerNow;
+        _pointerTapped = false;
     }
 
     /// <summary>Called at the end of each frame so that key presses count for one frame only.</summary>
     internal void EndFrame()
     {
         Array.Copy(_down, _wasDown, _down.Length);
+        Array.Clear(_tapped);
         ScrollDelta = 0;
     }
 }

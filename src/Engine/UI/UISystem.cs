@@ -99,14 +99,26 @@ public sealed class UISystem
 
         if (_pressed is Component { IsActiveAndEnabled: false }) Cancel();
 
+        // Within one frame a release of the earlier press comes first, then a new press; a press
+        // that was let go again before the frame (a tap) is a whole click at once.
+        bool released = input.PointerReleased;
+        if (released && input.PointerWasDown)
+        {
+            Release(position, target);
+            released = !input.PointerDown && input.PointerPressed;
+        }
         if (input.PointerPressed)
         {
-            if (_pressed != null) Cancel();
-            _pressed = target;
-            _pressPosition = position;
-            _lastPosition = position;
-            _pressMoved = false;
-            _pressed?.OnPointerDown(new PointerEvent(position, position, Vector2.Zero));
+            Press(position, target);
+            if (released && input.PointerDown)
+            {
+                Release(position, target);
+                Press(position, target);
+            }
+            else if (released)
+            {
+                Release(position, target);
+            }
         }
         else if (input.PointerDown && _pressed != null)
         {
@@ -114,17 +126,29 @@ public sealed class UISystem
             _pressed?.OnPointerDrag(new PointerEvent(position, _pressPosition, position - _lastPosition));
             _lastPosition = position;
         }
-        else if (input.PointerReleased && _pressed != null)
-        {
-            var pressed = _pressed;
-            _pressed = null;
-            var e = new PointerEvent(position, _pressPosition, position - _lastPosition);
-            pressed.OnPointerUp(e);
-            if (ReferenceEquals(pressed, target)) pressed.OnPointerClick(e);
-        }
 
         if (input.ScrollDelta != 0 && hit != null)
             ScrollTargetFor(hit)?.OnScroll(input.ScrollDelta);
+    }
+
+    private void Press(Vector2 position, IPointerTarget? target)
+    {
+        if (_pressed != null) Cancel();
+        _pressed = target;
+        _pressPosition = position;
+        _lastPosition = position;
+        _pressMoved = false;
+        _pressed?.OnPointerDown(new PointerEvent(position, position, Vector2.Zero));
+    }
+
+    private void Release(Vector2 position, IPointerTarget? target)
+    {
+        if (_pressed == null) return;
+        var pressed = _pressed;
+        _pressed = null;
+        var e = new PointerEvent(position, _pressPosition, position - _lastPosition);
+        pressed.OnPointerUp(e);
+        if (ReferenceEquals(pressed, target)) pressed.OnPointerClick(e);
     }
 
     private void Cancel()

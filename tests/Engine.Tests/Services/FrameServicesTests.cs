@@ -80,6 +80,24 @@ public class FrameServicesTests
     }
 
     [Fact]
+    public void A_key_or_a_click_let_go_before_the_frame_still_presses_for_exactly_that_frame()
+    {
+        using var host = new HeadlessHost();
+        var probe = host.World.CreateObject("probe").AddComponent<InputProbe>();
+        host.Step();
+        host.QuickKeyTap(Key.W);
+        host.QuickClick(new Vector2(30, 5));
+        host.Step();
+        Assert.Equal(new[]
+        {
+            "key:False/False ptr:False/False/False@0",
+            "key:False/True ptr:False/False/False@0",
+            "key:False/False ptr:False/True/True@30",
+            "key:False/False ptr:False/False/False@30",
+        }, probe.Frames);
+    }
+
+    [Fact]
     public void One_seed_gives_one_sequence_and_ranges_hold()
     {
         var a = new GameRandom(42);

@@ -184,4 +184,33 @@ public class PointerRoutingTests
         ui.Click(640, 300);
         Assert.Equal(new[] { "Day1" }, ui.Clicks);
     }
+
+    /// <summary>
+    /// Frames of pointer input: "down" or "up" is the level the frame sees, "+tap" adds a whole press
+    /// and release that fell between the frames, "@Name" says over which button.
+    /// </summary>
+    [Theory]
+    [InlineData("up+tap@Front", "Front")]
+    [InlineData("up+tap@Top up+tap@Front", "Top Front")]
+    [InlineData("down@Front down+tap@Front up@Front", "Front Front")]
+    [InlineData("down@Front up+tap@Front", "Front Front")]
+    [InlineData("up+tap@Front down@Front up@Front", "Front Front")]
+    [InlineData("down+tap@Front up@Front", "Front Front")]
+    [InlineData("down@Top up+tap@Front", "Front")]
+    public void A_press_and_release_between_two_frames_still_clicks_in_order(string frames, string expected)
+    {
+        using var ui = Build();
+        var at = new Dictionary<string, Vector2> { ["Front"] = new(640, 360), ["Top"] = new(940, 260) };
+
+        foreach (var frame in frames.Split(' '))
+        {
+            var parts = frame.Split('@');
+            var position = at[parts[1]];
+            ui.Host.Input.SetPointer(position, parts[0].StartsWith("down"));
+            if (parts[0].EndsWith("+tap")) ui.Host.Input.TapPointer(position);
+            ui.Host.Step();
+        }
+
+        Assert.Equal(expected.Split(' '), ui.Clicks);
+    }
 }
