@@ -17,7 +17,8 @@ internal static class GlyphCoverage
 {
     public const string Regenerate =
         "Regenerate the shipped fonts with tools/fonts/subset-fonts.sh (needs the Debian packages fonttools, " +
-        "fonts-dejavu-core and fonts-droid-fallback) and commit src/Desktop/Fonts/Bundled.";
+        "fonts-dejavu-core and fonts-droid-fallback) and commit src/Desktop/Fonts/Bundled. A character the script " +
+        "reports as in neither source font cannot be shipped: write the text without it.";
 
     /// <summary>Every character the shipped fonts map to a glyph.</summary>
     public static HashSet<int> Shipped()
