@@ -34,7 +34,35 @@ public class GameManager : SingletonComponent<GameManager>
         // A scene built in code may add the director after the manager.
         npcDirector ??= World.FindObjectOfType<NPCDiirector>();
         if (FileIO.FileExists(fileName)) LoadState();
+        PurchaseHold.Settle(IsBought);
         SetCurrency();
+    }
+
+    /// <summary>
+    /// The gym was built again (back from the title screen): this kept manager takes over the new
+    /// scene's machines and zone spots and brings back what the layout file says was bought.
+    /// </summary>
+    public void AdoptGym(GameManager fresh)
+    {
+        treadmills = fresh.treadmills;
+        kickBags = fresh.kickBags;
+        squatBarbell = fresh.squatBarbell;
+        zones = fresh.zones;
+        npcDirector = fresh.npcDirector ?? World.FindObjectOfType<NPCDiirector>();
+        if (FileIO.FileExists(fileName)) LoadState();
+    }
+
+    /// <summary>Whether the purchase known by <paramref name="id"/> (a machine entry or a zone) is recorded as bought.</summary>
+    public bool IsBought(string id)
+    {
+        if (id == ZoneUpgrade.Zone2Name && GameTool.IsUnLockZ2()) return true;
+        if (id == ZoneUpgrade.Zone3Name && GameTool.IsUnLockZ3()) return true;
+        foreach (var list in new[] { treadmills, kickBags, squatBarbell })
+            foreach (var e in list)
+                if (e.id == id && e.activeInHierarchy) return true;
+        foreach (var e in zones)
+            if (e.activeInHierarchy && (e.id == id || e.machineBase?.machine?.SceneObject.Name == id)) return true;
+        return false;
     }
 
     public void SaveMachinePurchase(MachineBase machineBase)
@@ -61,12 +89,16 @@ public class GameManager : SingletonComponent<GameManager>
         return null;
     }
 
-    /// <summary>Marks the zone entry whose spot is <paramref name="zone"/>; bought zones also come back through their unlock flags.</summary>
+    /// <summary>
+    /// Marks the zone entry whose spot sells <paramref name="zone"/> (or is that object), so that the
+    /// layout file also knows the bought zone; the unlock flags bring it back as well.
+    /// </summary>
     public void SaveZonePurchase(Transform zone)
     {
         foreach (var entry in zones)
         {
-            if (entry.machineBase == null || !ReferenceEquals(entry.machineBase.Transform, zone)) continue;
+            var spot = entry.machineBase;
+            if (spot == null || !(ReferenceEquals(spot.Transform, zone) || ReferenceEquals(spot.machine, zone))) continue;
             entry.activeInHierarchy = true;
             entry.availableForPurchase = false;
             entry.machineBase.SceneObject.SetActive(true);
@@ -98,6 +130,11 @@ public class GameManager : SingletonComponent<GameManager>
         foreach (var s in saved)
         {
             if (s == null) continue;
+            if (!live.Exists(e => e.id == s.id))
+            {
+                Log.Warning("Gym layout: saved entry '" + s.id + "' is not in this gym any more; skipped");
+                continue;
+            }
             foreach (var entry in live)
             {
                 if (entry.id != s.id) continue;

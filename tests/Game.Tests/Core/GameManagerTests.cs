@@ -78,7 +78,7 @@ public class GameManagerTests
 
         gym.Host.Step();
 
-        Assert.True(zone.machine!.ActiveSelf);
+        Assert.True(zone.machine!.SceneObject.ActiveSelf);
         Assert.False(zone.SceneObject.ActiveSelf);
     }
 

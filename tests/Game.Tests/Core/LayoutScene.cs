@@ -43,7 +43,7 @@ internal sealed class LayoutScene : IDisposable
         var zoneRoot = World.CreateObject(name);
         zoneRoot.SetActive(false);
         var spot = World.CreateObject(name + " spot").AddComponent<ZoneUpgrade>();
-        spot.machine = zoneRoot;
+        spot.machine = zoneRoot.Transform;
         return spot;
     }
 
