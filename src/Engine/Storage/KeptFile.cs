@@ -51,8 +51,7 @@ public sealed class KeptFile
     /// </summary>
     public byte[]? Load()
     {
-        DropStrayTempFile(TempPath);
-        DropStrayTempFile(BackupTempPath);
+        DropUnfinishedSaves();
         LoadedFrom = null;
         _lastGoodKnown = true;
         _lastGood = null;
@@ -86,6 +85,39 @@ public sealed class KeptFile
         }
         Log.Warning($"{mainStory}; the backup is no better: {Story(BackupPath, backup)}, {_words.Fallback}");
         return null;
+    }
+
+    /// <summary>True when the file or its backup is on disk, so that <see cref="Load"/> has something to read.</summary>
+    public bool Exists => File.Exists(Path) || File.Exists(BackupPath);
+
+    /// <summary>Removes what a save that died before its rename left behind; the files themselves still hold the last saved state.</summary>
+    public void DropUnfinishedSaves()
+    {
+        DropStrayTempFile(TempPath);
+        DropStrayTempFile(BackupTempPath);
+    }
+
+    /// <summary>
+    /// Moves a file that an earlier version kept at <paramref name="oldPath"/> in as this file, once: only
+    /// while this file has no content of its own. Its unfinished save there is removed. Logged either way.
+    /// </summary>
+    public void AdoptFrom(string oldPath)
+    {
+        oldPath = System.IO.Path.GetFullPath(oldPath);
+        if (oldPath == Path) return;
+        DropStrayTempFile(AtomicFile.TempPathOf(oldPath));
+        if (!File.Exists(oldPath) || Exists) return;
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            File.Move(oldPath, Path);
+            FolderSync.Flush(System.IO.Path.GetDirectoryName(Path)!);
+            Log.Info($"{_words.Label} moved from its old place {oldPath} to {Path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{_words.Label} at its old place {oldPath} could not be moved to {Path} ({e.Message}); it stays there untouched");
+        }
     }
 
     /// <summary>Keeps the previous good generation as the backup, then replaces the file. False (logged, reported) when it failed.</summary>

@@ -33,6 +33,7 @@ public class GameManager : SingletonComponent<GameManager>
         if (instance != this) return;
         // A scene built in code may add the director after the manager.
         npcDirector ??= World.FindObjectOfType<NPCDiirector>();
+        FileIO.Prepare(fileName);
         if (FileIO.FileExists(fileName)) LoadState();
         PurchaseHold.Settle(IsBought);
         SetCurrency();

@@ -83,7 +83,7 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void The_file_name_is_appended_to_the_folder_path_without_a_separator()
+    public void The_file_lies_inside_the_data_folder_under_its_own_name()
     {
         using var gym = new LayoutScene();
         var t = gym.Machine<Treadmill>("T0");
@@ -92,9 +92,9 @@ public class GameManagerTests
 
         manager.SaveMachinePurchase(t);
 
-        Assert.Equal(gym.Host.DataPath + "MachineData.vsav", FileIO.PathOf(manager.fileName));
+        Assert.Equal(Path.Combine(gym.Host.DataPath, "MachineData.vsav"), FileIO.PathOf(manager.fileName));
         Assert.True(File.Exists(gym.FilePath));
-        Assert.False(File.Exists(Path.Combine(gym.Host.DataPath, "MachineData.vsav")));
+        Assert.False(File.Exists(gym.OldPath));
         Assert.True(FileIO.FileExists(manager.fileName));
     }
 

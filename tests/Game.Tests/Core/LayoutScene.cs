@@ -8,13 +8,15 @@ namespace GymFloor.Game.Tests.Core;
 
 /// <summary>
 /// A small gym for the saved layout: a director, machines with their purchase spots, zone spots and the
-/// manager holding the lists. The layout file lies beside the data folder, so it is removed here.
+/// manager holding the lists. Earlier versions left the layout file beside the data folder; tests that
+/// stage such a file there have it removed here.
 /// </summary>
 internal sealed class LayoutScene : IDisposable
 {
-    public LayoutScene()
+    /// <param name="dataPath">A folder kept by the test across several runs; a fresh one of this run when null.</param>
+    public LayoutScene(string? dataPath = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(dataPath: dataPath);
         Director = Host.World.CreateObject("NPCDirector").AddComponent<NPCDiirector>();
     }
 
@@ -23,7 +25,10 @@ internal sealed class LayoutScene : IDisposable
     public NPCDiirector Director { get; }
     public GameManager Manager { get; private set; } = null!;
 
-    public string FilePath => Host.DataPath + "MachineData.vsav";
+    public string FilePath => Path.Combine(Host.DataPath, "MachineData.vsav");
+
+    /// <summary>Where earlier versions wrote the layout: the folder's path with the file name glued on.</summary>
+    public string OldPath => Host.DataPath + "MachineData.vsav";
 
     public T Machine<T>(string name, bool bought = false) where T : MachineBase, new()
     {
@@ -61,8 +66,8 @@ internal sealed class LayoutScene : IDisposable
 
     public void Dispose()
     {
-        string folder = Path.GetDirectoryName(FilePath)!;
-        string prefix = Path.GetFileName(FilePath);
+        string folder = Path.GetDirectoryName(OldPath)!;
+        string prefix = Path.GetFileName(OldPath);
         Host.Dispose();
         foreach (var f in Directory.GetFiles(folder, prefix + "*")) File.Delete(f);
     }
