@@ -2,6 +2,7 @@ using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
 using GymFloor.Game.Economy;
 using GymFloor.Game.Gym;
+using GymFloor.Game.Scenes;
 
 namespace GymFloor.Game.Core;
 
@@ -81,14 +82,8 @@ public class GameManager : SingletonComponent<GameManager>
         SaveState();
     }
 
-    private List<MachineState<MachineBase>>? ListOf(MachineBase machineBase)
-    {
-        var kind = machineBase.GetType();
-        if (kind == typeof(Treadmill)) return treadmills;
-        if (kind == typeof(KickBag)) return kickBags;
-        if (kind == typeof(BarbellLifts)) return squatBarbell;
-        return null;
-    }
+    /// <summary>The keeper list of the machine's kind, from the one table of machine kinds.</summary>
+    private List<MachineState<MachineBase>>? ListOf(MachineBase machineBase) => MachineKinds.KeeperListOf(this, machineBase);
 
     /// <summary>
     /// Marks the zone entry whose spot sells <paramref name="zone"/> (or is that object), so that the

@@ -67,7 +67,7 @@ internal static class CustomerBuilder
     public static NPCType CreateType(CustomerTypeSetup setup, IReadOnlyDictionary<string, EquipmentData> drinks)
     {
         drinks.TryGetValue(setup.Drink, out var drink);
-        var shirt = setup.Shirt is { Length: >= 3 } s ? Color.FromBytes(s[0], s[1], s[2]) : Color.White;
+        var shirt = setup.Shirt ?? Color.White;
         return new NPCType
         {
             id = setup.Id,

@@ -25,11 +25,11 @@ internal static class DecorBuilder
 
     private static void CreateZone(World world, ZoneSetup zone)
     {
-        var centre = GymTuning.V2(zone.Center);
-        var size = GymTuning.V2(zone.Size);
+        var centre = zone.Center;
+        var size = zone.Size;
         var obj = world.CreateObject("Zone_" + zone.Id);
         obj.Transform.Position = new Vector3(centre.X, ZoneHeight, centre.Y);
-        obj.AddComponent<ShapeRenderer>().Set(ShapeKind.Plane, ColorOf(zone.Color, Color.Gray), new Vector3(size.X, 1f, size.Y));
+        obj.AddComponent<ShapeRenderer>().Set(ShapeKind.Plane, zone.Color ?? Color.Gray, new Vector3(size.X, 1f, size.Y));
     }
 
     private static void CreateProp(World world, DecorSetup setup)
@@ -43,10 +43,10 @@ internal static class DecorBuilder
             _ => Unknown(setup.Kind),
         };
         var obj = world.CreateObject(setup.Kind);
-        obj.Transform.Position = GymTuning.V(setup.Position);
+        obj.Transform.Position = setup.Position;
         obj.Transform.Rotation = MathUtil.Euler(0f, setup.Facing, 0f);
-        obj.AddComponent<PropRenderer>().Set(kind, ColorOf(setup.Color, Color.White));
-        var block = GymTuning.V2(setup.Block);
+        obj.AddComponent<PropRenderer>().Set(kind, setup.Color ?? Color.White);
+        var block = setup.Block;
         if (block.X > 0f && block.Y > 0f && world.NavFloor is { } grid)
             grid.Block(new Vector2(obj.Transform.Position.X, obj.Transform.Position.Z), block);
     }
@@ -60,18 +60,11 @@ internal static class DecorBuilder
     private static void CreateStaff(World world, StaffSetup setup)
     {
         var obj = world.CreateObject("Staff_" + setup.Id);
-        obj.Transform.Position = GymTuning.V(setup.Position);
+        obj.Transform.Position = setup.Position;
         obj.Transform.Rotation = MathUtil.Euler(0f, setup.Facing, 0f);
         obj.AddComponent<Animator>();
         // A lean body: staff are fit from the start.
         obj.AddComponent<SkinnedMesh>().SetBlendShapeWeight(1, 60f);
-        obj.AddComponent<CharacterModel>().ShirtColor = ColorOf(setup.Shirt, Color.White);
+        obj.AddComponent<CharacterModel>().ShirtColor = setup.Shirt ?? Color.White;
     }
-
-    private static Color ColorOf(int[]? rgba, Color fallback) => rgba switch
-    {
-        { Length: >= 4 } c => Color.FromBytes(c[0], c[1], c[2], c[3]),
-        { Length: 3 } c => Color.FromBytes(c[0], c[1], c[2]),
-        _ => fallback,
-    };
 }

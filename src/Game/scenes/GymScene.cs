@@ -55,11 +55,11 @@ public static class GymScene
         AddCamera(player, t.Camera);
         var bounds = player.AddComponent<PlayerBounds>();
         float gap = t.Floor.PlayerWallGap;
-        bounds.min = GymTuning.V2(t.Floor.Min) + new Vector2(gap);
-        bounds.max = GymTuning.V2(t.Floor.Max) - new Vector2(gap);
+        bounds.min = t.Floor.Min + new Vector2(gap);
+        bounds.max = t.Floor.Max - new Vector2(gap);
 
         var rigged = world.CreateObject("RiggedStart").Transform;
-        rigged.Position = GymTuning.V(t.Director.Rigged);
+        rigged.Position = t.Director.Rigged;
         rigged.Rotation = MathUtil.Euler(0f, t.Director.RiggedFacing, 0f);
         var starter = world.CreateObject("FirstMoveStarter").AddComponent<FirstMoveStarter>();
         starter.director = director;
@@ -87,7 +87,7 @@ public static class GymScene
         camera.Pitch = c.Pitch;
         camera.Yaw = c.Yaw;
         camera.FieldOfView = c.FieldOfView;
-        camera.Offset = GymTuning.V(c.Offset);
+        camera.Offset = c.Offset;
         camera.Follow = c.Follow;
         camera.Mirrored = c.Mirrored;
     }
@@ -119,16 +119,16 @@ public static class GymScene
     {
         var d = t.Director;
         var start = world.CreateObject("NpcStart").Transform;
-        start.Position = GymTuning.V(d.Start);
+        start.Position = d.Start;
         start.Rotation = MathUtil.Euler(0f, d.StartFacing, 0f);
         var exit = world.CreateObject("NpcExit").Transform;
-        exit.Position = GymTuning.V(d.Exit);
+        exit.Position = d.Exit;
 
         var volume = world.CreateObject("GymExit");
-        volume.Transform.Position = GymTuning.V(d.ExitVolumeCenter);
+        volume.Transform.Position = d.ExitVolumeCenter;
         var box = volume.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = GymTuning.V(d.ExitVolumeSize);
+        box.Size = d.ExitVolumeSize;
         volume.AddComponent<ObjectDisabler>();
 
         var director = world.CreateObject("NPCDiirector").AddComponent<NPCDiirector>();
@@ -136,7 +136,7 @@ public static class GymScene
         director.npcStartPoint = start;
         director.npcExitPoint = exit;
         director.checkResolution = d.CheckResolution;
-        director.spawnTimeRange = GymTuning.V2(d.SpawnTimeRange);
+        director.spawnTimeRange = d.SpawnTimeRange;
         foreach (var type in t.CustomerTypes) director.npcType.Add(CustomerBuilder.CreateType(type, drinks));
         director.special_npcType = CustomerBuilder.CreateType(t.SpecialType, drinks);
         return director;
@@ -154,27 +154,27 @@ public static class GymScene
         return confetti;
     }
 
-    private static void ApplyState(MachineBase machine, string state, NPCDiirector director)
+    private static void ApplyState(MachineBase machine, MachineStartState state, NPCDiirector director)
     {
         var pad = machine.buyingInterface!.SceneObject;
         switch (state)
         {
-            case "Bought":
+            case MachineStartState.Bought:
                 pad.SetActive(false);
                 director.machineBases.Add(machine);
                 break;
-            case "ForSale":
+            case MachineStartState.ForSale:
                 pad.SetActive(true);
                 machine.SceneObject.SetActive(false);
                 break;
-            default:
+            case MachineStartState.Hidden:
                 pad.SetActive(false);
                 machine.SceneObject.SetActive(false);
                 break;
         }
     }
 
-    /// <summary>The keeper of bought machines, told about every treadmill, kick bag and barbell rack by its tuning id.</summary>
+    /// <summary>The keeper of bought machines, told about every machine its kind saves, by its tuning id.</summary>
     private static void CreateLayoutKeeper(World world, GymTuning t, List<MachineBase> machines, NPCDiirector director)
     {
         var keeper = world.CreateObject("GameManager").AddComponent<GameManager>();
@@ -184,13 +184,8 @@ public static class GymScene
         {
             var m = machines[i];
             var setup = t.Machines[i];
-            var entry = new MachineState<MachineBase>(m, setup.Id, setup.State == "Bought", setup.State == "ForSale");
-            switch (m)
-            {
-                case Treadmill: keeper.treadmills.Add(entry); break;
-                case KickBag: keeper.kickBags.Add(entry); break;
-                case BarbellLifts: keeper.squatBarbell.Add(entry); break;
-            }
+            var list = MachineKinds.Of(setup.Kind).KeeperList?.Invoke(keeper);
+            list?.Add(new MachineState<MachineBase>(m, setup.Id, setup.State == MachineStartState.Bought, setup.State == MachineStartState.ForSale));
         }
     }
 }

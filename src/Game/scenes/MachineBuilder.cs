@@ -1,9 +1,7 @@
 using System.Numerics;
-using GymFloor.Engine.Animation;
 using GymFloor.Engine.Physics;
 using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
-using GymFloor.Engine.Services;
 using GymFloor.Engine.UI;
 using GymFloor.Game.Art;
 using GymFloor.Game.Gym;
@@ -15,7 +13,6 @@ namespace GymFloor.Game.Scenes;
 /// <summary>Builds one workout machine: its model, trigger volume, walking points, bottle slot, requirement bubble and purchase pad.</summary>
 internal static class MachineBuilder
 {
-    private static readonly Color FrameColor = Color.FromBytes(60, 64, 76);
     private static readonly Color ZoneColor = Color.FromBytes(255, 255, 255, 70);
     private static readonly Color BubbleRimColor = Color.FromBytes(60, 70, 90);
     private static readonly Color BubbleInkColor = Color.FromBytes(40, 40, 50);
@@ -23,35 +20,22 @@ internal static class MachineBuilder
     public static MachineBase Create(World world, MachineSetup setup, MachineShapeSetup shape, SceneObject? confetti, Quaternion? bubbleFacing = null)
     {
         var root = world.CreateObject(setup.Id);
-        root.Transform.Position = GymTuning.V(setup.Position);
+        root.Transform.Position = setup.Position;
         root.Transform.Rotation = MathUtil.Euler(0f, setup.Facing, 0f);
 
-        var model = root.CreateChild("Model", GymTuning.V(setup.ModelOffset));
+        var model = root.CreateChild("Model", setup.ModelOffset);
         var prop = model.AddComponent<PropRenderer>();
-        if (setup.Kind is not ("Treadmill" or "KickBag" or "BarbellLifts" or "YogaMat"))
-            Log.Warning("GymTuning: machine " + setup.Id + " has unknown kind '" + setup.Kind + "', made a treadmill");
-        MachineBase machine = setup.Kind switch
-        {
-            "KickBag" => root.AddComponent<KickBag>(),
-            "BarbellLifts" => root.AddComponent<BarbellLifts>(),
-            "YogaMat" => root.AddComponent<YogaMat>(),
-            _ => root.AddComponent<Treadmill>(),
-        };
+        var kind = MachineKinds.Of(setup.Kind);
+        var machine = kind.AddMachine(root);
         machine.moneyGenerated = setup.Pay;
-        machine.entryPos = root.CreateChild("Entry", GymTuning.V(shape.EntryPos)).Transform;
-        machine.finalPos = root.CreateChild("Final", GymTuning.V(shape.FinalPos)).Transform;
-        machine.equipSlot = CreateSlot(root, GymTuning.V(shape.EquipSlot));
-        CreateTrigger(root, GymTuning.V(shape.TriggerCenter), GymTuning.V(shape.TriggerSize));
+        machine.entryPos = root.CreateChild("Entry", shape.EntryPos).Transform;
+        machine.finalPos = root.CreateChild("Final", shape.FinalPos).Transform;
+        machine.equipSlot = CreateSlot(root, shape.EquipSlot);
+        CreateTrigger(root, shape.TriggerCenter, shape.TriggerSize);
         CreateBubble(root, machine, shape, bubbleFacing ?? Quaternion.Identity);
         if (confetti != null) root.AddComponent<MachineFX>().confettiFX = confetti;
 
-        switch (machine)
-        {
-            case Treadmill treadmill: WireTreadmill(root, model, prop, treadmill); break;
-            case KickBag kickBag: WireKickBag(root, model, prop, kickBag); break;
-            case BarbellLifts barbell: WireBarbell(root, prop, barbell); break;
-            default: prop.Set(PropKind.YogaMat, Color.FromBytes(150, 90, 200)); break;
-        }
+        kind.Wire(new MachineKindInfo.Parts(root, model, prop, machine));
 
         machine.buyingInterface = CreateBuyPad(world, setup).Transform;
         return machine;
@@ -83,7 +67,7 @@ internal static class MachineBuilder
     {
         var bubble = root.CreateChild("Bubble", new Vector3(0f, shape.BubbleHeight, 0f));
         bubble.Transform.Rotation = facing;
-        var size = GymTuning.V2(shape.BubbleSize);
+        var size = shape.BubbleSize;
         if (size.X <= 0f || size.Y <= 0f) size = new Vector2(0.8f);
         var plate = bubble.CreateChild("Plate");
         plate.AddComponent<ShapeRenderer>().Set(ShapeKind.Sphere, Color.White, new Vector3(size.X, size.Y, 0.08f)).Lit = false;
@@ -114,47 +98,10 @@ internal static class MachineBuilder
         bubble.SetActive(false);
     }
 
-    private static void WireTreadmill(SceneObject root, SceneObject model, PropRenderer prop, Treadmill treadmill)
-    {
-        prop.Set(PropKind.Treadmill, FrameColor);
-        // The console faces the customer standing on the belt.
-        model.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
-        var belt = root.AddComponent<TreadmillBelt>();
-        belt.prop = prop;
-        treadmill.StartTreadmill.Bind(belt, b => b.Run());
-        treadmill.StopTreadmill.Bind(belt, b => b.Stop());
-    }
-
-    private static void WireKickBag(SceneObject root, SceneObject model, PropRenderer prop, KickBag kickBag)
-    {
-        prop.Set(PropKind.PunchingBag, Color.FromBytes(200, 50, 50));
-        var mount = model.CreateChild("BagMount", new Vector3(0f, 2.5f, 0f));
-        var swing = mount.CreateChild("BagSwing").Transform;
-        swing.Rotation = MathUtil.Euler(-90f, 0f, 0f);
-        var sequencer = root.AddComponent<PunchingBagSequencer>();
-        sequencer.bagTransform = swing;
-        kickBag.StartKickBag.Bind(sequencer, s => s.leftTweenBag());
-        var mirror = root.AddComponent<SwingMirror>();
-        mirror.source = swing;
-        mirror.prop = prop;
-    }
-
-    private static void WireBarbell(SceneObject root, PropRenderer prop, BarbellLifts barbell)
-    {
-        prop.Set(PropKind.SquatRack, FrameColor);
-        var floorBar = root.CreateChild("FloorBar", new Vector3(0f, 0f, -0.9f));
-        floorBar.AddComponent<PropRenderer>().Set(PropKind.Barbell, Color.FromBytes(70, 70, 80));
-        var bars = root.AddComponent<BarsSeq>();
-        bars.LiftGround = floorBar.Transform;
-        bars.anim = root.AddComponent<Animator>();
-        barbell.StartLifting.Bind(bars, b => b.StartLifting());
-        barbell.StopLifting.Bind(bars, b => b.StopLifting());
-    }
-
     private static SceneObject CreateBuyPad(World world, MachineSetup setup)
     {
         var pad = world.CreateObject("BuyPad_" + setup.Id);
-        pad.Transform.Position = GymTuning.V(setup.Position);
+        pad.Transform.Position = setup.Position;
         pad.AddComponent<PropRenderer>().Set(PropKind.FloorRing, Color.FromBytes(255, 200, 40));
         var label = pad.AddComponent<TextLabel3D>();
         label.Text = "$" + setup.Price;

@@ -20,8 +20,8 @@ internal static class RoomBuilder
     public static void Create(World world, GymTuning t)
     {
         var f = t.Floor;
-        var min = GymTuning.V2(f.Min);
-        var max = GymTuning.V2(f.Max);
+        var min = f.Min;
+        var max = f.Max;
         var size = max - min;
         var centre = (min + max) * 0.5f;
 
@@ -66,12 +66,12 @@ internal static class RoomBuilder
         if (grid == null) return;
         var shape = t.MachineShape;
         float margin = t.Floor.NavMargin + t.Customer.Radius;
-        var centre = GymTuning.V(shape.TriggerCenter);
-        var half = GymTuning.V(shape.TriggerSize) * 0.5f;
+        var centre = shape.TriggerCenter;
+        var half = shape.TriggerSize * 0.5f;
         foreach (var m in t.Machines)
         {
             var turn = MathUtil.Euler(0f, m.Facing, 0f);
-            var at = GymTuning.V(m.Position);
+            var at = m.Position;
             var lo = new Vector2(float.MaxValue);
             var hi = new Vector2(float.MinValue);
             for (int i = 0; i < 4; i++)

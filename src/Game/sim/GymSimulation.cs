@@ -1,7 +1,7 @@
 using GymFloor.Engine.Hosting;
 using GymFloor.Game.Gym;
-using GymFloor.Game.Scenes.Tuning;
 using GymFloor.Game.Scenes;
+using GymFloor.Game.Scenes.Tuning;
 
 namespace GymFloor.Game.Sim;
 

@@ -4,8 +4,8 @@ using GymFloor.Engine.Physics;
 using GymFloor.Engine.Scene;
 using GymFloor.Game.Gym;
 using GymFloor.Game.Player;
-using GymFloor.Game.Scenes.Tuning;
 using GymFloor.Game.Scenes;
+using GymFloor.Game.Scenes.Tuning;
 using Wallet = GymFloor.Game.Economy.Economy;
 
 namespace GymFloor.Game.Tests.Gym;
@@ -55,8 +55,8 @@ internal sealed class FloorFixture : IDisposable
     /// <summary>A machine of the given kind standing at x along the back row, facing +z, with the gym's shape.</summary>
     public T Machine<T>(float x, int pay = 12, bool confetti = true) where T : MachineBase
     {
-        string kind = typeof(T).Name;
-        var setup = new MachineSetup { Kind = kind, Id = kind + x, Position = new[] { x, 0f, 0f }, Facing = 0f, Pay = pay };
+        var kind = Enum.Parse<MachineKind>(typeof(T).Name);
+        var setup = new MachineSetup { Kind = kind, Id = typeof(T).Name + x, Position = new Vector3(x, 0f, 0f), Facing = 0f, Pay = pay };
         var machine = (T)MachineBuilder.Create(World, setup, _tuning.MachineShape, confetti ? _confetti : null);
         machine.buyingInterface!.SceneObject.SetActive(false);
         return machine;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using GymFloor.Engine.Hosting;
 using GymFloor.Game.Gym;
-using GymFloor.Game.Scenes.Tuning;
 using GymFloor.Game.Scenes;
+using GymFloor.Game.Scenes.Tuning;
 using GymFloor.Game.Sim;
 using Wallet = GymFloor.Game.Economy.Economy;
 

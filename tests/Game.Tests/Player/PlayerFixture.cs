@@ -4,8 +4,8 @@ using GymFloor.Engine.Hosting;
 using GymFloor.Engine.Scene;
 using GymFloor.Game.Core;
 using GymFloor.Game.Player;
-using GymFloor.Game.Scenes.Tuning;
 using GymFloor.Game.Scenes;
+using GymFloor.Game.Scenes.Tuning;
 using GymFloor.Game.UI;
 
 namespace GymFloor.Game.Tests.Player;

@@ -3,8 +3,8 @@ using GymFloor.Engine.Hosting;
 using GymFloor.Engine.Rendering;
 using GymFloor.Engine.UI;
 using GymFloor.Game.Art;
-using GymFloor.Game.Scenes.Tuning;
 using GymFloor.Game.Scenes;
+using GymFloor.Game.Scenes.Tuning;
 using Wallet = GymFloor.Game.Economy.Economy;
 
 namespace GymFloor.Game.Tests.Scenes;
@@ -24,7 +24,7 @@ public class GymDressingTests
         Assert.Equal(t.Camera.Pitch, camera.Pitch);
         Assert.Equal(t.Camera.Yaw, camera.Yaw);
         Assert.Equal(t.Camera.FieldOfView, camera.FieldOfView);
-        Assert.Equal(GymTuning.V(t.Camera.Offset), camera.Offset);
+        Assert.Equal(t.Camera.Offset, camera.Offset);
         Assert.True(camera.Mirrored);
 
         var towardsCamera = Vector3.Normalize(camera.EyeFor(Vector3.Zero));
@@ -79,7 +79,7 @@ public class GymDressingTests
         var t = GymTuning.Load();
         GymScene.Build(host.World, t);
         var counter = t.Decor.Single(d => d.Kind == "Counter");
-        Assert.False(host.World.NavFloor!.IsWalkable(GymTuning.V(counter.Position)));
+        Assert.False(host.World.NavFloor!.IsWalkable(counter.Position));
         Assert.Equal(t.Decor.Count(d => d.Kind == "Plant"), host.World.FindObjectsOfType<PropRenderer>().Count(p => p.Kind == PropKind.Plant));
         Assert.Equal(t.Zones.Count, host.World.AllRoots().Count(o => o.Name.StartsWith("Zone_")));
         Assert.Equal(t.Staff.Count, host.World.AllRoots().Count(o => o.Name.StartsWith("Staff_") && o.GetComponent<CharacterModel>() != null));

@@ -12,7 +12,7 @@ public sealed class CameraSetup
     public float FieldOfView = 38f;
 
     /// <summary>Where the camera aims, from the player's feet: ahead of the player shows more of the room in front.</summary>
-    public float[]? Offset;
+    public Vector3 Offset;
     public float Follow = 6f;
 
     /// <summary>Drawn so that stick right walks right on screen and stick up walks away from the camera.</summary>

@@ -1,3 +1,5 @@
+using GymFloor.Engine.Rendering;
+
 namespace GymFloor.Game.Scenes.Tuning;
 
 /// <summary>A kind of customer: the drink it asks for, how many, what it pays and its shirt.</summary>
@@ -7,5 +9,5 @@ public sealed class CustomerTypeSetup
     public string Drink = "";
     public int Count;
     public int Pay;
-    public int[]? Shirt;
+    public Color? Shirt;
 }

@@ -1,11 +1,13 @@
+using System.Numerics;
+
 namespace GymFloor.Game.Scenes.Tuning;
 
 /// <summary>The room: its size, walls, door gaps and the grid customers walk on.</summary>
 public sealed class FloorSetup
 {
     /// <summary>Inner corners of the room as (x, z).</summary>
-    public float[]? Min;
-    public float[]? Max;
+    public Vector2 Min;
+    public Vector2 Max;
     public float WallHeight;
     public float WallThickness;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using GymFloor.Engine.Services;
@@ -36,7 +35,11 @@ public sealed class GymTuning
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        Converters = { new Vector3Converter(), new Vector2Converter() },
+        Converters =
+        {
+            new Vector3Converter(), new Vector2Converter(), new ColorConverter(),
+            new TuningEnumConverter<MachineKind>("machine kind"), new TuningEnumConverter<MachineStartState>("machine start state"),
+        },
     };
 
     /// <summary>The tuning built into the game.</summary>
@@ -52,7 +55,7 @@ public sealed class GymTuning
         return Parse(reader.ReadToEnd()) ?? new GymTuning();
     }
 
-    /// <summary>Reads a tuning text; null (with a log line) when it is not valid.</summary>
+    /// <summary>Reads a tuning text; null (with a log line naming the faulty entry) when it is not valid.</summary>
     public static GymTuning? Parse(string json)
     {
         try
@@ -61,12 +64,15 @@ public sealed class GymTuning
         }
         catch (JsonException e)
         {
+            string? entry = TuningEntry.Describe(json, e.Path);
+            Log.Error("GymTuning: cannot read tuning: " + (entry == null ? "" : entry + ": ") + e.Message);
+            return null;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            // Broken text inside a string (a lone surrogate) is a damaged file too.
             Log.Error("GymTuning: cannot read tuning: " + e.Message);
             return null;
         }
     }
-
-    public static Vector3 V(float[]? a) => a is { Length: >= 3 } ? new Vector3(a[0], a[1], a[2]) : Vector3.Zero;
-
-    public static Vector2 V2(float[]? a) => a is { Length: >= 2 } ? new Vector2(a[0], a[1]) : Vector2.Zero;
 }

@@ -1,19 +1,23 @@
+using System.Numerics;
+using System.Text.Json.Serialization;
+
 namespace GymFloor.Game.Scenes.Tuning;
 
 /// <summary>One machine of the gym: its kind, place, state at opening, pay and price.</summary>
 public sealed class MachineSetup
 {
-    /// <summary>Treadmill, KickBag, BarbellLifts or YogaMat.</summary>
-    public string Kind = "";
+    /// <summary>Required: a machine of no stated kind would be a guess.</summary>
+    [JsonRequired]
+    public MachineKind Kind;
     public string Id = "";
-    public float[]? Position;
+    public Vector3 Position;
     public float Facing;
 
-    /// <summary>Bought, ForSale or Hidden when the gym first opens.</summary>
-    public string State = "";
+    [JsonRequired]
+    public MachineStartState State;
     public int Pay;
     public int Price;
 
     /// <summary>Where the machine's model stands in its own space (a kick bag hangs behind its customer).</summary>
-    public float[]? ModelOffset;
+    public Vector3 ModelOffset;
 }

@@ -1,10 +1,13 @@
+using System.Numerics;
+using GymFloor.Engine.Rendering;
+
 namespace GymFloor.Game.Scenes.Tuning;
 
 /// <summary>A coloured patch of floor marking a corner of the gym.</summary>
 public sealed class ZoneSetup
 {
     public string Id = "";
-    public float[]? Center;
-    public float[]? Size;
-    public int[]? Color;
+    public Vector2 Center;
+    public Vector2 Size;
+    public Color? Color;
 }
