@@ -1,5 +1,6 @@
 using GymFloor.Engine.Scene;
 using GymFloor.Game.Sdk;
+using GymFloor.Game.UI;
 using GymFloor.Game.UI.Ads;
 
 namespace GymFloor.Game.Scenes;
@@ -31,6 +32,7 @@ public static class GameScenes
     {
         // A run may begin straight in the gym (tests, tools); the adverts are still there to close.
         AdPanels.EnsureCreated(world);
+        SaveProblemNotice.EnsureCreated(world);
         world.CreateObject("ToastMgr").AddComponent<ToastMgr>();
         GymScene.Build(world, scene);
     }

@@ -32,6 +32,7 @@ public static class LaunchScene
         }
         world.CreateObject("ToastMgr").AddComponent<ToastMgr>();
         AdPanels.EnsureCreated(world);
+        SaveProblemNotice.EnsureCreated(world);
 
         var canvas = SdkWidgets.Canvas(world, "UiCanvas_Launch", 0);
         SdkWidgets.Fill(canvas, "Background", Background);
