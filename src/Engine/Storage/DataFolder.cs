@@ -4,7 +4,8 @@ namespace GymFloor.Engine.Storage;
 
 /// <summary>
 /// The folder the game keeps its progress in. <see cref="Current"/> is the path as a plain string
-/// without a trailing separator, because one saved file is named by appending to it directly.
+/// without a trailing separator, so that a file an earlier version named by appending to it directly
+/// can still be found and moved in.
 /// </summary>
 public static class DataFolder
 {
