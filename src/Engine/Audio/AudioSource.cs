@@ -3,7 +3,7 @@ using GymFloor.Engine.Scene;
 namespace GymFloor.Engine.Audio;
 
 /// <summary>
-/// Plays a named clip through the world's sound output: a loop (music, a machine's hum) that follows the
+/// Plays a named clip through the world's sound output: a loop (music, a steady hum) that follows the
 /// object's active state, or one-shot effects. Muting silences the loop at once and drops one-shots.
 /// </summary>
 public sealed class AudioSource : Component

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace GymFloor.Engine.Navigation;
 
 /// <summary>
-/// The walkable floor as a grid of square cells on the ground plane (y = 0). Walls and machines
+/// The walkable floor as a grid of square cells on the ground plane (y = 0). Walls and large props
 /// block cells; agents plan on the open cells with A* and walk straight where nothing is in the way.
 /// </summary>
 public sealed class NavGrid
@@ -171,7 +171,7 @@ public sealed class NavGrid
             var (x, z) = CellOf(p);
             if (!InBounds(x, z) || _blocked[z * Width + x])
             {
-                // The very ends may sit in a blocked cell (a machine's entry point on its edge); allow those.
+                // The very ends may sit in a blocked cell (a spot right at an obstacle's edge); allow those.
                 if (s == 0 || s == steps) continue;
                 return false;
             }

@@ -107,7 +107,7 @@ internal static class Cloner
                     field.SetValue(c, list);
                     break;
                 case FieldKind.Dictionary:
-                    // A copy keeps its own table (a machine's per-level prices, say), with inner references remapped.
+                    // A copy keeps its own table (a table of prices by level, say), with inner references remapped.
                     var table = (IDictionary)Activator.CreateInstance(value.GetType())!;
                     foreach (DictionaryEntry e in (IDictionary)value)
                         table[Remap(e.Key)] = e.Value == null ? null : Remap(e.Value);

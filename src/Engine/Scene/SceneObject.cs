@@ -22,7 +22,7 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
-    /// <summary>"Untagged" unless the scene says otherwise; trigger volumes test "Player" and "NPC".</summary>
+    /// <summary>"Untagged" unless the scene says otherwise; trigger volumes test tags such as "Player".</summary>
     public string Tag { get; set; } = "Untagged";
 
     public int Layer { get; set; }

@@ -32,7 +32,7 @@ public sealed partial class World
         }
     }
 
-    /// <summary>An active object by name, or by a path of names from a root ("Canvas/Hud/Cash").</summary>
+    /// <summary>An active object by name, or by a path of names from a root ("Canvas/Panel/Label").</summary>
     public SceneObject? Find(string nameOrPath)
     {
         if (nameOrPath.Contains('/'))

@@ -6,7 +6,7 @@ namespace GymFloor.Engine.Services;
 /// </summary>
 public sealed class LogSink
 {
-    // Long simulations log every cash pickup; keep memory bounded by dropping the oldest half.
+    // Long simulations log a great many lines; keep memory bounded by dropping the oldest half.
     public const int Capacity = 200_000;
 
     private readonly List<LogEntry> _entries = new();
