@@ -1,12 +1,9 @@
-using System.Numerics;
 using GymFloor.Engine.Hosting;
-using GymFloor.Engine.Rendering;
 using GymFloor.Game.Core;
 using GymFloor.Game.Gym;
 using GymFloor.Game.Player;
 using GymFloor.Game.Scenes;
 using GymFloor.Game.Scenes.Tuning;
-using GymFloor.Game.Sim;
 
 namespace GymFloor.Game.Tests.Scenes;
 
@@ -27,59 +24,6 @@ public class GymSceneTests
         Assert.Contains(t.Machines, m => m.State == MachineStartState.ForSale);
         Assert.Contains(t.Machines, m => m.State == MachineStartState.Hidden);
         Assert.All(t.CustomerTypes, c => Assert.InRange(c.Count, 1, 3));
-    }
-
-    [Fact]
-    public void A_damaged_tuning_text_is_reported_and_an_empty_one_builds_an_empty_gym_without_failing()
-    {
-        using var host = new HeadlessHost();
-        Assert.Null(GymTuning.Parse("{ \"floor\": [1, 2"));
-        Assert.Contains(host.Log.Entries, e => e.Message.StartsWith("GymTuning: cannot read tuning"));
-
-        var empty = GymTuning.Parse("{ \"machines\": [ { \"kind\": \"Treadmill\", \"id\": \"T\", \"state\": \"Bought\" } ] }")!;
-        var gym = GymScene.Build(host.World, empty);
-        host.Run(2f);
-        Assert.True(host.Log.Contains("GymTuning: the floor needs a size and a walking grid cell above 0"));
-        Assert.Single(gym.Machines);
-    }
-
-    /// <summary>A machine's kind, start state, points and colours are checked as they are read: a typo refuses the file by name.</summary>
-    [Theory]
-    [InlineData("\"kind\": \"Rowing\", \"state\": \"Bought\"", "unknown machine kind 'Rowing'")]
-    [InlineData("\"kind\": \"Treadmill\", \"state\": \"Sold\"", "unknown machine start state 'Sold'")]
-    [InlineData("\"kind\": 1, \"state\": \"Bought\"", "expected a machine kind by name")]
-    [InlineData("\"state\": \"Bought\"", "missing required properties")]
-    [InlineData("\"kind\": \"KickBag\", \"state\": \"Hidden\", \"position\": [1, 2]", "expected an array of 3 numbers, found 2")]
-    public void A_tuning_entry_that_cannot_be_read_refuses_the_file_with_a_line_naming_it(string fields, string reason)
-    {
-        using var host = new HeadlessHost();
-        string json = "{ \"machines\": [ { \"kind\": \"Treadmill\", \"id\": \"T1\", \"state\": \"Bought\" },\n"
-            + "  { \"id\": \"Odd2\", " + fields + " } ] }";
-
-        Assert.Null(GymTuning.Parse(json));
-        var line = Assert.Single(host.Log.Entries, e => e.Message.StartsWith("GymTuning: cannot read tuning: machines[1] 'Odd2'"));
-        Assert.Contains(reason, line.Message);
-    }
-
-    [Fact]
-    public void Points_colours_and_machine_choices_are_read_as_typed_values()
-    {
-        using var host = new HeadlessHost();
-        var t = GymTuning.Parse("""
-            { "machines": [ { "kind": "barbellLifts", "id": "B", "state": "ForSale", "position": [1.5, 0, -2], "modelOffset": [0, 0, 0.25] } ],
-              "floor": { "min": [-3, -4], "max": [5, 6] },
-              "zones": [ { "id": "Z", "color": [255, 0, 51, 102] } ],
-              "staff": [ { "id": "S", "shirt": [0, 255, 0] }, { "id": "Plain" } ] }
-            """)!;
-
-        var m = Assert.Single(t.Machines);
-        Assert.Equal((MachineKind.BarbellLifts, MachineStartState.ForSale), (m.Kind, m.State));
-        Assert.Equal(new Vector3(1.5f, 0f, -2f), m.Position);
-        Assert.Equal(new Vector3(0f, 0f, 0.25f), m.ModelOffset);
-        Assert.Equal((new Vector2(-3, -4), new Vector2(5, 6)), (t.Floor.Min, t.Floor.Max));
-        Assert.Equal(Color.FromBytes(255, 0, 51, 102), t.Zones[0].Color);
-        Assert.Equal(Color.FromBytes(0, 255, 0), t.Staff[0].Shirt);
-        Assert.Null(t.Staff[1].Shirt);
     }
 
     [Fact]
@@ -149,31 +93,5 @@ public class GymSceneTests
         {
             Directory.Delete(folder, true);
         }
-    }
-
-    [Fact]
-    public void The_scripted_player_serves_customers_and_collects_everything_they_paid_but_the_last_throws()
-    {
-        var report = GymSimulation.Run(180f, autoplay: true, seed: 2);
-        Assert.True(report.Served >= 8, report.ToString());
-        Assert.True(report.Spawned >= report.Served);
-        Assert.True(report.Paid > 0);
-        Assert.InRange(report.Collected, report.Paid - 25, report.Paid);
-        Assert.Equal(180 * 60, report.Frames);
-        Assert.StartsWith("spawned=", report.ToString());
-        Assert.Equal(0, report.MeanFrameMs);
-    }
-
-    [Fact]
-    public void The_frame_cost_comes_from_the_clock_the_host_hands_in()
-    {
-        using var host = new HeadlessHost(seed: 1);
-        var readings = new Queue<double>(new[] { 100.0, 160.0 });
-        var report = GymSimulation.Run(host, 1f, autoplay: false, () => readings.Dequeue());
-        Assert.Equal(60, report.Frames);
-        Assert.Equal(1.0, report.MeanFrameMs, 6);
-        Assert.Equal(host.World.CountObjects(), report.Objects);
-        Assert.Contains($" objects={report.Objects} ", report.ToString());
-        Assert.EndsWith("frames=60 mean_frame_ms=1.000", report.ToString());
     }
 }

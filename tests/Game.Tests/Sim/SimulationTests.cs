@@ -1,0 +1,33 @@
+using GymFloor.Engine.Hosting;
+using GymFloor.Game.Sim;
+
+namespace GymFloor.Game.Tests.Sim;
+
+public class SimulationTests
+{
+    [Fact]
+    public void The_scripted_player_serves_customers_and_collects_everything_they_paid_but_the_last_throws()
+    {
+        var report = GymSimulation.Run(180f, autoplay: true, seed: 2);
+        Assert.True(report.Served >= 8, report.ToString());
+        Assert.True(report.Spawned >= report.Served);
+        Assert.True(report.Paid > 0);
+        Assert.InRange(report.Collected, report.Paid - 25, report.Paid);
+        Assert.Equal(180 * 60, report.Frames);
+        Assert.StartsWith("spawned=", report.ToString());
+        Assert.Equal(0, report.MeanFrameMs);
+    }
+
+    [Fact]
+    public void The_frame_cost_comes_from_the_clock_the_host_hands_in()
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var readings = new Queue<double>(new[] { 100.0, 160.0 });
+        var report = GymSimulation.Run(host, 1f, autoplay: false, () => readings.Dequeue());
+        Assert.Equal(60, report.Frames);
+        Assert.Equal(1.0, report.MeanFrameMs, 6);
+        Assert.Equal(host.World.CountObjects(), report.Objects);
+        Assert.Contains($" objects={report.Objects} ", report.ToString());
+        Assert.EndsWith("frames=60 mean_frame_ms=1.000", report.ToString());
+    }
+}
