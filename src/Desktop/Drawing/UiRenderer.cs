@@ -53,7 +53,7 @@ internal sealed class UiRenderer : IDisposable
                 {
                     case UIImage image when image.IsVisible: _text.Suspend(); Clip(image); DrawImage(image); break;
                     case UIText text when text.IsVisible && text.Value.Length > 0: Clip(text); DrawText(text); break;
-                    case FixedJoystick stick when stick.IsActiveAndEnabled: _text.Suspend(); NoClip(); DrawJoystick(stick); break;
+                    case FixedJoystick stick when StickLook.IsShown(stick): _text.Suspend(); NoClip(); DrawJoystick(stick); break;
                 }
             }
         }
@@ -244,10 +244,10 @@ internal sealed class UiRenderer : IDisposable
         _ => (TextAlign.Center, 1),
     };
 
-    /// <summary>The stick's base and knob: faint where it rests, clear while held with the knob under the finger.</summary>
+    /// <summary>The stick's base where the press began and its knob under the finger, a little see-through.</summary>
     private void DrawJoystick(FixedJoystick stick)
     {
-        float alpha = stick.IsHeld ? 1f : 0.45f * CanvasGroup.AlphaOf(stick.SceneObject);
+        float alpha = 0.8f * CanvasGroup.AlphaOf(stick.SceneObject);
         float r = stick.BaseScreenRadius;
         if (r <= 0) return;
         var centre = stick.BaseScreenPosition;

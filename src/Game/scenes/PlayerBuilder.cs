@@ -60,13 +60,19 @@ public static class PlayerBuilder
         return root;
     }
 
-    /// <summary>A full-window stick on its own canvas under every other interface, steering by drag or keys.</summary>
+    /// <summary>Share of the stick's radius a drag must travel before the player walks, so a resting finger does not creep.</summary>
+    public const float StickDeadZone = 0.12f;
+
+    /// <summary>A full-window floating stick on its own canvas under every other interface, steering by drag or keys.</summary>
     public static FixedJoystick CreateJoystick(World world)
     {
         var canvas = world.CreateObject("JoystickCanvas").AddComponent<Canvas>();
         canvas.SortOrder = -100;
         var area = canvas.SceneObject.CreateChild("Joystick");
         area.AddComponent<RectWidget>().Stretch();
-        return area.AddComponent<FixedJoystick>();
+        var stick = area.AddComponent<FixedJoystick>();
+        stick.BaseFollowsPress = true;
+        stick.DeadZone = StickDeadZone;
+        return stick;
     }
 }
