@@ -5,7 +5,8 @@ namespace GymFloor.Game.Sdk;
 
 /// <summary>
 /// The launch screen's moving parts: the loading bar follows the gym's background load, and a launch
-/// scene brought back later (start-up does not load the gym again then) offers a button into the gym.
+/// scene brought back later (start-up does not load the gym again then) is a plain title screen with a
+/// button into the gym, whose bar appears only once that button starts the load.
 /// </summary>
 public sealed class LaunchMenu : Component
 {
@@ -27,9 +28,15 @@ public sealed class LaunchMenu : Component
     private float _waited;
     private int _shownPercent = -1;
 
+    /// <summary>True while the bar and its percentage are shown: at start-up, and while the gym loads.</summary>
+    public bool ShowsProgress => firstLaunch || World.Scenes.BackgroundLoad != null;
+
     protected override void OnUpdate()
     {
         var load = World.Scenes.BackgroundLoad;
+        bool shown = ShowsProgress;
+        SetShown(ImgLoadingFill?.Transform.Parent?.SceneObject, shown);
+        SetShown(TxtLoading?.SceneObject, shown);
         float progress;
         if (!firstLaunch) progress = load?.Progress ?? 0f;
         else if (load != null) progress = WaitShare + (1f - WaitShare) * load.Progress;
@@ -45,6 +52,11 @@ public sealed class LaunchMenu : Component
             _shownPercent = percent;
             TxtLoading.Value = percent + "%";
         }
+    }
+
+    private static void SetShown(SceneObject? obj, bool shown)
+    {
+        if (obj != null && obj.ActiveSelf != shown) obj.SetActive(shown);
     }
 
     public void EnterGym()

@@ -39,4 +39,26 @@ public class SceneReturnTests
         Assert.NotEmpty(world.FindObjectsOfType<GymFloor.Game.Gym.NPCInteractions>());
         Assert.Empty(host.Log.OfLevel(LogLevel.Error));
     }
+
+    [Fact]
+    public void The_title_screen_after_space_shows_no_bar_until_its_button_starts_the_load()
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        GameScenes.Start(world);
+        Assert.True(host.RunUntil(() => world.Scenes.Active.Name == "Pellora r", 5f, Frame));
+
+        host.TapKey(Key.Space, Frame);
+        host.Run(1f, Frame);
+        var menu = world.FindObjectOfType<LaunchMenu>()!;
+        var bar = menu.ImgLoadingFill!.Transform.Parent!.SceneObject;
+        Assert.False(bar.ActiveInHierarchy);
+        Assert.False(menu.TxtLoading!.SceneObject.ActiveInHierarchy);
+        Assert.True(menu.BtnEnterGym!.ActiveInHierarchy);
+
+        menu.BtnEnterGym.GetComponent<Button>()!.Click();
+        host.Step(Frame);
+        Assert.True(bar.ActiveInHierarchy);
+        Assert.True(menu.TxtLoading.SceneObject.ActiveInHierarchy);
+    }
 }
