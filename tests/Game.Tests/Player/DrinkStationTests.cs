@@ -142,24 +142,65 @@ public class DrinkStationTests
         Assert.Equal(1, station.CurrentDrikNum);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(90f, 45f)]
+    [InlineData(-35f, 20f)]
+    public void The_drawn_pad_is_exactly_where_the_player_is_served_whichever_way_station_and_player_turn(float facing, float playerTurn)
+    {
+        using var f = new PlayerFixture(playerAt: Away);
+        GameTool.SetEquipmentTypeByIndex(1, 3);
+        var setup = new GymFloor.Game.Scenes.Tuning.DrinkStationSetup { Index = 1, Drink = "A", DrinkKind = 0, StartDrinks = 0, Facing = facing, Position = new Vector3(3, 0, 40) };
+        var station = GymFloor.Game.Scenes.DrinkStationBuilder.Create(f.World, setup);
+        f.Step();
+        var trigger = station.equipmentTrigger!;
+        var pad = trigger.SceneObject.GetComponent<GymFloor.Engine.Rendering.ShapeRenderer>()!;
+        var half = new Vector2(pad.Size.X, pad.Size.Z) * 0.5f;
+
+        int enters = 0, reportedIn = 0, reportedOut = 0;
+        trigger.OnEnterAction += _ => reportedIn++;
+        trigger.OnExitAction += _ => reportedOut++;
+        foreach (float u in new[] { -1.08f, -0.95f, 0f, 0.95f, 1.08f })
+            foreach (float v in new[] { -1.08f, -0.95f, 0.3f, 0.95f, 1.08f })
+            {
+                var local = new Vector3(pad.Offset.X + u * half.X, 0, pad.Offset.Z + v * half.Y);
+                f.MovePlayer(Away);
+                f.Step(2);
+                f.MovePlayer(trigger.Transform.TransformPoint(local) with { Y = 0 });
+                // The body turns on the spot as a walking player does; the answer must not change with it.
+                for (int turn = 0; turn < 4; turn++)
+                {
+                    f.Player.Transform.Rotation = GymFloor.Engine.Scene.MathUtil.Euler(0, playerTurn + turn * 30f, 0);
+                    f.Step(2);
+                    bool inside = MathF.Abs(u) < 1 && MathF.Abs(v) < 1;
+                    Assert.True(inside == trigger.PlayerOnPad, $"at pad point ({u}, {v}) turned {playerTurn + turn * 30f}: on pad {trigger.PlayerOnPad}");
+                }
+                if (MathF.Abs(u) < 1 && MathF.Abs(v) < 1) enters++;
+            }
+        // One enter and one leave per visit: no flicker while the body turns.
+        Assert.Equal(9, enters);
+        Assert.Equal(enters, reportedIn);
+        Assert.Equal(enters, reportedOut);
+    }
+
     [Fact]
     public void While_one_station_serves_the_others_ignore_the_player_until_it_leaves_and_re_enters()
     {
         using var f = new PlayerFixture(playerAt: Away);
-        // Volumes 2.4 wide centred at x = 0 and x = 2.6 overlap between x = 1.4 and 1.2 plus the player's width.
+        // Pads 2.4 wide centred at x = 0 and x = 2 overlap between x = 0.8 and 1.2.
         var first = f.AddStation(1, level: 3, drink: "A", volumeAt: new Vector3(0, 0, 50), startDrinks: 9);
-        var second = f.AddStation(2, level: 3, drink: "B", volumeAt: new Vector3(2.6f, 0, 50), startDrinks: 9, interval: 0.5f);
+        var second = f.AddStation(2, level: 3, drink: "B", volumeAt: new Vector3(2f, 0, 50), startDrinks: 9, interval: 0.5f);
         f.Step();
         f.MovePlayer(new Vector3(-0.5f, 0, 50));
         f.Step();
         Assert.True(first.isStacking);
 
-        f.MovePlayer(new Vector3(1.3f, 0, 50));
+        f.MovePlayer(new Vector3(1f, 0, 50));
         f.Run(1f);
         Assert.False(second.isStacking);
         Assert.True(first.isStacking);
 
-        f.MovePlayer(new Vector3(3.5f, 0, 50));
+        f.MovePlayer(new Vector3(2.8f, 0, 50));
         f.Run(3f);
         Assert.False(first.isStacking);
         Assert.False(second.isStacking);
@@ -168,7 +209,7 @@ public class DrinkStationTests
 
         f.MovePlayer(Away);
         f.Step(2);
-        f.MovePlayer(new Vector3(3.5f, 0, 50));
+        f.MovePlayer(new Vector3(2.8f, 0, 50));
         f.Run(0.6f);
         Assert.True(second.isStacking);
         Assert.Contains(f.Carrier.stack!, b => b.id == "B");
