@@ -164,19 +164,13 @@ public class GameManager : SingletonComponent<GameManager>
         treadmills = new List<MachineState<MachineBase>>();
         kickBags = new List<MachineState<MachineBase>>();
         squatBarbell = new List<MachineState<MachineBase>>();
-        Collect<Treadmill>(treadmills);
-        Collect<KickBag>(kickBags);
-        Collect<BarbellLifts>(squatBarbell);
-    }
-
-    private void Collect<T>(List<MachineState<MachineBase>> list) where T : MachineBase
-    {
-        var found = World.FindObjectsOfType<T>(includeInactive: true);
-        for (int k = 0; k < found.Count; k++)
+        // Each machine goes to its kind's list, numbered within that list in scene order.
+        foreach (var m in World.FindObjectsOfType<MachineBase>(includeInactive: true))
         {
-            var m = found[k];
+            var list = ListOf(m);
+            if (list == null) continue;
             bool offered = m.buyingInterface != null && m.buyingInterface.SceneObject.ActiveSelf;
-            list.Add(new MachineState<MachineBase>(m, m.SceneObject.Name + k, m.SceneObject.ActiveInHierarchy, offered));
+            list.Add(new MachineState<MachineBase>(m, m.SceneObject.Name + list.Count, m.SceneObject.ActiveInHierarchy, offered));
         }
     }
 
