@@ -69,6 +69,7 @@ internal static class IconArt
         art[PictureNames.SoundOff] = p => Speaker(p, false);
         art[PictureNames.Dumbbell] = Dumbbell;
         art[PictureNames.Calendar] = Calendar;
+        art[PictureNames.Trash] = Trash;
         art[PictureNames.Upgrade] = p =>
         {
             p.Fill(Circle(64, 64, 58), new Color(70, 190, 90, 255), new Color(30, 140, 60, 255));
@@ -257,6 +258,22 @@ internal static class IconArt
             for (int c = 0; c < 4; c++)
                 p.Fill(RoundRect(24 + c * 22, 58 + r * 18, 14, 12, 3), new Color(190, 196, 210, 255));
         p.Fill(Union(Segment(38, 10, 38, 30, 5), Segment(90, 10, 90, 30, 5)), Outline);
+    }
+
+    private static void Trash(Painter p)
+    {
+        var bin = new Color(90, 200, 140, 255);
+        var body = Polygon(new(28, 40), new(100, 40), new(92, 118), new(36, 118));
+        p.Fill(q => body(q) - 4, Outline);
+        p.Fill(body, bin, Darken(bin, 0.7f), 40, 118);
+        for (int i = 0; i < 3; i++)
+        {
+            float x = 48 + i * 16;
+            p.Fill(Segment(x, 54, x - (i - 1) * 2, 104, 4), Darken(bin, 0.55f));
+        }
+        var lid = Union(RoundRect(18, 24, 92, 14, 6), RoundRect(50, 12, 28, 16, 6));
+        p.Fill(q => lid(q) - 4, Outline);
+        p.Fill(lid, Lighten(bin, 1.2f));
     }
 
     public static Color Darken(Color c, float k) => new((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);

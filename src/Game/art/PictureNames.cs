@@ -27,6 +27,8 @@ public static class PictureNames
     public const string Dumbbell = "icon_dumbbell";
     public const string Calendar = "icon_calendar";
     public const string Upgrade = "icon_upgrade";
+    /// <summary>A waste bin: throw away every carried bottle.</summary>
+    public const string Trash = "icon_trash";
 
     public const string JoystickBase = "ui_joystick_base";
     public const string JoystickKnob = "ui_joystick_knob";
@@ -50,7 +52,7 @@ public static class PictureNames
     public static IReadOnlyList<string> All { get; } = Drinks.Concat(new[]
     {
         Coin, Cash, BoostMove, BoostCoin, BoostSuper, Star, Gift, Lock, Close, Check, Arrow, Hand, Video,
-        Gear, SoundOn, SoundOff, Dumbbell, Calendar, Upgrade,
+        Gear, SoundOn, SoundOff, Dumbbell, Calendar, Upgrade, Trash,
         JoystickBase, JoystickKnob, Panel, Button, Circle, Ring, Shadow, White,
     }).ToArray();
 }

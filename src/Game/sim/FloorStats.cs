@@ -15,6 +15,9 @@ public static class FloorStats
     /// <summary>Cash that reached the wallet from pickups, boost included.</summary>
     public static int Collected;
 
+    /// <summary>Boosts granted, by video or by the special guest.</summary>
+    public static int Boosts;
+
     static FloorStats()
     {
         ProcessStatics.Register(Reset);
@@ -22,6 +25,6 @@ public static class FloorStats
 
     public static void Reset()
     {
-        Spawned = Served = Paid = Collected = 0;
+        Spawned = Served = Paid = Collected = Boosts = 0;
     }
 }
