@@ -26,7 +26,7 @@ public static class GameLauncher
 
     public static void Start(World world, DesktopOptions options)
     {
-        // The channel picks the advert variant; without one the placeholder panels stand in for adverts.
+        // The channel picks the advert variant; without one the game is the ad-free build.
         if (options.Channel != null) SdkLaunchOptions.UseChannel(options.Channel);
         if (options.Language != null) LocalizationManager.SetLaunchLanguage(options.Language);
         GameScenes.Start(world);

@@ -2,6 +2,7 @@ using GymFloor.Engine.Scene;
 using GymFloor.Game.Gym;
 using GymFloor.Game.Player;
 using GymFloor.Game.Scenes.Tuning;
+using GymFloor.Game.UI.Hud;
 
 namespace GymFloor.Game.Scenes;
 
@@ -18,4 +19,7 @@ public sealed class GymLayout
     public required IReadOnlyList<MachineBase> Machines { get; init; }
     public required IReadOnlyList<EquipmentBase> DrinkStations { get; init; }
     public required Transform RiggedStart { get; init; }
+
+    /// <summary>The screen overlay with the boosts and the panel buttons.</summary>
+    public UiCanvas_MainMenu? Hud { get; init; }
 }

@@ -8,6 +8,8 @@ using GymFloor.Game.Art;
 using GymFloor.Game.Core;
 using GymFloor.Game.Gym;
 using GymFloor.Game.Player;
+using GymFloor.Game.UI.Boosts;
+using GymFloor.Game.UI.Hud;
 using GymFloor.Game.Scenes.Tuning;
 using Wallet = GymFloor.Game.Economy.Economy;
 
@@ -26,6 +28,7 @@ public static class GymScene
         PresetDrinkLevels(t);
         RoomBuilder.Create(world, t);
         CreateWallet(world);
+        var hud = HudBuilder.Create(world);
 
         var drinks = new Dictionary<string, EquipmentData>();
         foreach (var d in t.Drinks) drinks[d.Id] = new EquipmentData { equipID = d.Id, icon = PictureNames.Drink(d.Kind) };
@@ -38,6 +41,7 @@ public static class GymScene
         }
 
         var cash = CustomerBuilder.CreateCash(world, t.Cash);
+        DoubledCashMark.AddTo(cash.SceneObject);
         var director = CreateDirector(world, t, drinks, cash);
 
         var confetti = CreateConfetti(world);
@@ -53,6 +57,7 @@ public static class GymScene
 
         var player = PlayerBuilder.Create(world, t.Player);
         AddCamera(player, t.Camera);
+        player.AddComponent<MoveBoostTrail>();
         var bounds = player.AddComponent<PlayerBounds>();
         float gap = t.Floor.PlayerWallGap;
         bounds.min = t.Floor.Min + new Vector2(gap);
@@ -77,6 +82,7 @@ public static class GymScene
             Machines = machines,
             DrinkStations = stations,
             RiggedStart = rigged,
+            Hud = hud,
         };
     }
 

@@ -7,7 +7,9 @@ namespace GymFloor.Game.Sdk;
 /// <summary>
 /// How this run reaches the native SDK. On a phone (an activity is installed) the channel alone decides:
 /// NoAd gets the advertisement-free variant, every other channel the Android one. Without a phone the
-/// placeholder panels stand in, unless the channel was chosen as NoAd or Ios.
+/// game is the ad-free build unless a store channel was chosen: NoAd (the channel when nobody chose
+/// one) shows no adverts and grants every video at once, Ios gets its own variant, and every other
+/// channel gets the placeholder panels, so that its advertising flows can be seen.
 /// </summary>
 public static class SdkLaunchOptions
 {
@@ -41,7 +43,7 @@ public static class SdkLaunchOptions
         return true;
     }
 
-    /// <summary>Reads "--channel NAME" from launch arguments; without it the run keeps the placeholder adverts.</summary>
+    /// <summary>Reads "--channel NAME" from launch arguments; without it the run is the ad-free build.</summary>
     public static void ReadLaunchArguments(IReadOnlyList<string> args)
     {
         for (int i = 0; i + 1 < args.Count; i++)
@@ -71,7 +73,7 @@ public static class SdkLaunchOptions
         var channel = GameChannel.Current;
         if (AndroidPlatform.IsAndroid)
             return channel == ChannelType.NoAd ? new SDKInterfaceNoAd() : new SDKInterfaceAndroid();
-        return ChosenChannel switch
+        return channel switch
         {
             ChannelType.NoAd => new SDKInterfaceNoAd(),
             ChannelType.Ios => new SDKInterfaceIOS(),

@@ -5,11 +5,13 @@ using GymFloor.Game.Core;
 using GymFloor.Game.Gym;
 using GymFloor.Game.Player;
 using GymFloor.Game.Scenes;
+using GymFloor.Game.UI.Hud;
 
 namespace GymFloor.Game.Sim;
 
 /// <summary>
-/// A simple scripted player for headless runs. It steers only by the on-screen stick: hands bottles
+/// A simple scripted player for headless runs. It steers only by the on-screen stick and presses the
+/// boost offers of the HUD: hands bottles
 /// to waiting customers, picks up cash, and fetches the drinks that waiting customers still need.
 /// </summary>
 public sealed class Autoplayer : Component
@@ -32,9 +34,13 @@ public sealed class Autoplayer : Component
     private float _fetchStillSince = -1f;
     private Money? _cash;
     private float _nextCashLook;
+    private UiCanvas_MainMenu? _hud;
 
-    public void Attach(GymLayout gym) =>
+    public void Attach(GymLayout gym)
+    {
         Attach(gym.Player.Transform, gym.Carrier, gym.Machines, gym.DrinkStations);
+        _hud = gym.Hud;
+    }
 
     /// <summary>
     /// Plays whatever gym the world loads next: the scripted player waits, kept across scene loads,
@@ -71,6 +77,7 @@ public sealed class Autoplayer : Component
         var stations = World.FindObjectsOfType<EquipmentBase>();
         if (stations.Count == 0) return;
         Attach(carrier.Transform, carrier, World.FindObjectsOfType<MachineBase>(true), stations);
+        _hud = World.FindObjectOfType<UiCanvas_MainMenu>();
         _findGym = false;
     }
 
@@ -78,6 +85,7 @@ public sealed class Autoplayer : Component
     {
         if (_findGym) FindGym();
         if (_player == null || !_player.SceneObject.IsAlive) return;
+        TakeOffer();
         float now = World.Clock.Time;
         var at = _player.Position;
         if (now < _leaveUntil)
@@ -87,6 +95,12 @@ public sealed class Autoplayer : Component
         }
         if (TryDeliver(at, now) || TryCollect(at) || TryFetch(at, now)) return;
         Idle(at, now);
+    }
+
+    /// <summary>A boost on offer is always worth taking: press its button, as a player would.</summary>
+    private void TakeOffer()
+    {
+        if (_hud != null && _hud.IsAlive && _hud.OfferedButton() is { } offer) offer.Click();
     }
 
     private bool TryDeliver(Vector3 at, float now)

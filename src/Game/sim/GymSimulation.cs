@@ -35,6 +35,7 @@ public static class GymSimulation
         for (int i = 0; i < frames; i++) host.Step(FrameSeconds);
         double elapsed = (clockMs?.Invoke() ?? 0) - started;
         double mean = frames == 0 ? 0 : elapsed / frames;
-        return new SimulationReport(FloorStats.Spawned, FloorStats.Served, FloorStats.Paid, FloorStats.Collected, host.World.CountObjects(), frames, mean);
+        return new SimulationReport(FloorStats.Spawned, FloorStats.Served, FloorStats.Paid, FloorStats.Collected, FloorStats.Boosts,
+            host.World.CountObjects(), frames, mean);
     }
 }

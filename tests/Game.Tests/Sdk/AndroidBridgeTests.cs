@@ -116,7 +116,9 @@ public class AndroidBridgeTests
     [InlineData(ChannelType.NoAd, true, false, typeof(SDKInterfaceNoAd))]
     [InlineData(ChannelType.XiaoMi, true, false, typeof(SDKInterfaceAndroid))]
     [InlineData(ChannelType.TikTaok, true, false, typeof(SDKInterfaceAndroid))]
-    [InlineData(ChannelType.NoAd, false, false, typeof(SDKInterfaceDefault))]
+    // Nobody chose a channel: the desktop is the ad-free build.
+    [InlineData(ChannelType.NoAd, false, false, typeof(SDKInterfaceNoAd))]
+    [InlineData(ChannelType.Vivo, false, false, typeof(SDKInterfaceDefault))]
     [InlineData(ChannelType.XiaoMi, false, true, typeof(SDKInterfaceDefault))]
     [InlineData(ChannelType.NoAd, false, true, typeof(SDKInterfaceNoAd))]
     [InlineData(ChannelType.Ios, false, true, typeof(SDKInterfaceIOS))]

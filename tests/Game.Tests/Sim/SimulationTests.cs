@@ -12,7 +12,9 @@ public class SimulationTests
         Assert.True(report.Served >= 8, report.ToString());
         Assert.True(report.Spawned >= report.Served);
         Assert.True(report.Paid > 0);
-        Assert.InRange(report.Collected, report.Paid - 25, report.Paid);
+        // The boost offered at 90 s is taken; a Coin boost pays the cash picked up after it twice.
+        Assert.True(report.Boosts >= 1, report.ToString());
+        Assert.InRange(report.Collected, report.Paid - 25, report.Paid * 2);
         Assert.Equal(180 * 60, report.Frames);
         Assert.StartsWith("spawned=", report.ToString());
         Assert.Equal(0, report.MeanFrameMs);

@@ -1,7 +1,7 @@
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.UI;
 using GymFloor.Game.Core;
-using GymFloor.Game.Gym;
+using GymFloor.Game.Sim;
 using GymFloor.Game.Sdk;
 
 namespace GymFloor.Game.UI.Hud;
