@@ -42,7 +42,8 @@ public sealed class ItemHIdden : Component
         if (totalTime < 1f) return;
         ADTime -= 1;
         if (TxtTimer != null) TxtTimer.Value = PropCountdown.Format(ADTime);
-        totalTime = 0f;
+        // Keep what went past the second, so the text stays on time and reads 00:00 as the time runs out.
+        totalTime -= 1f;
         if (ADTime <= 0) SceneObject.SetActive(false);
     }
 }
