@@ -91,11 +91,15 @@ public static class HudBuilder
         var button = obj.AddComponent<Button>();
 
         var plate = Picture(obj, "Plate", PictureNames.Circle, Plate);
-        plate.Widget.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(PanelButton.X));
+        plate.Widget.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(PanelButton.X - 8f));
         var picture = Picture(plate.SceneObject, "Icon", icon, Color.White);
-        picture.Widget.Stretch(16f, 16f, 16f, 16f);
-        Label(obj, "Caption", LocalizationManager.Pick(zh, en), 19f, Caption).Widget
-            .Place(new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(PanelButton.X + 40f, 24f));
+        picture.Widget.Stretch(14f, 14f, 14f, 14f);
+        // The caption sits on a dark pill of its own, so it reads over any floor or world label.
+        var captionAt = new Vector2(0f, 0f);
+        var captionSize = new Vector2(PanelButton.X + 8f, 24f);
+        Picture(obj, "CaptionPlate", PictureNames.Panel, Plate).Widget.Place(new Vector2(0.5f, 0f), captionAt, captionSize);
+        Label(obj, "Caption", LocalizationManager.Pick(zh, en), 17f, Caption).Widget
+            .Place(new Vector2(0.5f, 0f), captionAt, captionSize);
         return button;
     }
 
