@@ -24,6 +24,7 @@ internal static class FrameHarness
             new PendingDeferredCalls(),
             new EventSends(),
             new MixedFloor(),
+            new LogLines(),
         };
         int warmFrames = quick ? 300 : 1200;
         double warmSeconds = quick ? 1.0 : 3.0;

@@ -67,7 +67,7 @@ public sealed class DesktopApp : IDisposable
         Log = new LogSink();
         Engine.Services.Log.Sink = Log;
         DataFolder = Engine.Storage.DataFolder.Resolve(_options.DataDir);
-        _logFile = new LogFileWriter(Log, DataFolder);
+        _logFile = new LogFileWriter(Log, DataFolder, Console.Out, _options.ConsoleLevel);
         RaylibLogBridge.Install();
 
         if (!GameWindow.Open(_options.Uncapped))

@@ -42,6 +42,12 @@ public sealed record DesktopOptions
     /// <summary>Every frame advances the game by exactly <see cref="FixedFrameSeconds"/>, whatever the real frame took: runs and screenshots repeat exactly.</summary>
     public bool FixedStep { get; init; }
 
+    /// <summary>Shows every log line on standard output, the game's debug commentary too.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>The lowest log level standard output shows.</summary>
+    public Engine.Services.LogLevel ConsoleLevel => Verbose ? Engine.Services.LogLevel.Debug : Engine.Services.LogLevel.Info;
+
     public const float FixedFrameSeconds = 1f / 60f;
 
     public const string Usage =
@@ -110,6 +116,9 @@ public sealed record DesktopOptions
                     break;
                 case "--fixed-step":
                     o = o with { FixedStep = true };
+                    break;
+                case "--verbose":
+                    o = o with { Verbose = true };
                     break;
                 case "--uncapped":
                     o = o with { Uncapped = true };

@@ -2,10 +2,14 @@ namespace GymFloor.Engine.Services;
 
 public readonly record struct LogEntry(LogLevel Level, string Message)
 {
-    public override string ToString() => Level switch
+    /// <summary>The mark a written line starts with for its level; information lines carry none.</summary>
+    public static string Tag(LogLevel level) => level switch
     {
-        LogLevel.Warning => "[warn] " + Message,
-        LogLevel.Error => "[error] " + Message,
-        _ => Message,
+        LogLevel.Debug => "[debug] ",
+        LogLevel.Warning => "[warn] ",
+        LogLevel.Error => "[error] ",
+        _ => "",
     };
+
+    public override string ToString() => Tag(Level) + Message;
 }

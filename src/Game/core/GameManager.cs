@@ -23,7 +23,7 @@ public class GameManager : SingletonComponent<GameManager>
 
     protected override void OnCreate()
     {
-        Log.Info("物体名称：" + SceneObject.Name);
+        Log.Debug($"物体名称：{SceneObject.Name}");
         if (!CheckInstance()) return;
         World.KeepAcrossLoads(SceneObject);
         npcDirector ??= World.FindObjectOfType<NPCDiirector>();
@@ -188,7 +188,7 @@ public class GameManager : SingletonComponent<GameManager>
 
     public void DeleteData()
     {
-        Log.Info("删除数据");
+        Log.Debug("删除数据");
         ClearMachinesList();
         FileIO.DeleteFile(fileName);
     }

@@ -134,7 +134,7 @@ public class BuyMachine : Component, TriggerInterface<SceneObject>
         Recorded();
         OnUpgradeEvent.Invoke();
         SceneObject.SetActive(false);
-        Log.Info("注册机器");
+        Log.Debug("注册机器");
     }
 
     public void ForceCallEvent() => OnUpgradeEvent.Invoke();
@@ -195,7 +195,7 @@ public class BuyMachine : Component, TriggerInterface<SceneObject>
         string text = LocalizationManager.IsChinese ? "现金不足！" : "Not enough cash!";
         // The notice strip is the one the panels use; a bare scene without it still shows the red label.
         World.FindObjectOfType<ToastMgr>()?.Show(text, null);
-        Log.Info("BuyMachine " + SceneObject.Name + ": not enough cash for " + cost);
+        Log.Debug($"BuyMachine {SceneObject.Name}: not enough cash for {cost}");
     }
 
     private void WriteLabel(int value)

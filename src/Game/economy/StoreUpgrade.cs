@@ -109,7 +109,7 @@ public class StoreUpgrade : Component, TriggerInterface<SceneObject>
         World.Prefs.SetInt(CountKey, currentIndex + 1);
         wallet.DebitCurrency(-cost);
         WriteLabel();
-        Log.Info("StoreUpgrade " + SceneObject.Name + ": placed " + (currentIndex + 1) + " of " + equipmentLocations.Count);
+        Log.Debug($"StoreUpgrade {SceneObject.Name}: placed {currentIndex + 1} of {equipmentLocations.Count}");
     }
 
     private void Place(bool animate)
@@ -139,6 +139,6 @@ public class StoreUpgrade : Component, TriggerInterface<SceneObject>
     private void Notice(string text)
     {
         World.FindObjectOfType<ToastMgr>()?.Show(text, null);
-        Log.Info("StoreUpgrade " + SceneObject.Name + ": " + text);
+        Log.Debug($"StoreUpgrade {SceneObject.Name}: {text}");
     }
 }

@@ -101,15 +101,15 @@ public class ZoneUpgrade : BuyMachine
         if (name == Zone2Name && !GameTool.IsUnLockZ2())
         {
             GameTool.SetUnLockZ2();
-            Log.Info("解锁区域：Z2");
+            Log.Debug("解锁区域：Z2");
         }
         if (name == Zone3Name && !GameTool.IsUnLockZ3())
         {
             GameTool.SetUnLockZ3();
-            Log.Info("解锁区域：Z3");
+            Log.Debug("解锁区域：Z3");
         }
         SDKManager.Instance.Vibration();
-        Log.Info(string.Format("Called {0}", objectTransform.Count));
+        Log.Debug($"Called {objectTransform.Count}");
         yield return PopSequence();
         Open();
     }

@@ -36,7 +36,7 @@ public sealed class BarbellLifts : MachineBase
 
     private IEnumerator StartKickWorkout()
     {
-        Log.Info("StartKickWorkout");
+        Log.Debug("StartKickWorkout");
         NpcBool(liftAnimParam, false);
         NpcBool(idleLiftAnimParam, false);
         StopLifting.Invoke();
@@ -54,7 +54,7 @@ public sealed class BarbellLifts : MachineBase
     /// <summary>Runs on the customer who is leaving, even if the next one has already stepped up.</summary>
     private IEnumerator StopKickWorkout(NPCInteractions? npc)
     {
-        Log.Info("StopKickWorkout");
+        Log.Debug("StopKickWorkout");
         yield return Wait.Seconds(1f);
         StopLifting.Invoke();
         npc?.ToggleBarbellAfterDelay(0f);

@@ -71,7 +71,7 @@ public class MachineBase : Component
         {
             if (equipReq >= 1 && isOccupied)
             {
-                Log.Info("获取饮料");
+                Log.Debug("获取饮料");
                 PlayerInteractionHandler(other);
             }
             return;
@@ -94,7 +94,7 @@ public class MachineBase : Component
     public virtual void NPCInteractionHandler(NPCInteractions npc)
     {
         if (npc.isWorkoutCompleted) return;
-        Log.Info("OCCUPIED");
+        Log.Debug("OCCUPIED");
         currrentNPC = npc;
         isOccupied = true;
         currentEquip = npc.requiredEquipment;
@@ -104,7 +104,7 @@ public class MachineBase : Component
         npc.SetLookDir(Transform.Position);
         npc.moneyGenerated = moneyGenerated;
         StartEasyWorkout?.Invoke();
-        Log.Info("Npc到达：" + npc.npcID);
+        Log.Debug($"Npc到达：{npc.npcID}");
     }
 
     // Requirement -------------------------------------------------------------------------------
@@ -147,7 +147,7 @@ public class MachineBase : Component
         isOccupied = false;
         isAssigned = false;
         FloorStats.Served++;
-        Log.Info("CompleteWorkout");
+        Log.Debug("CompleteWorkout");
     }
 
     /// <summary>Hides every bottle on the slot at once and clears them away half a second later.</summary>

@@ -11,7 +11,7 @@ public sealed class MachineFX : Component
 
     public void ToggleFX(bool val)
     {
-        Log.Info("FX CALL");
+        Log.Debug("FX CALL");
         if (!val) return;
         if (confettiFX != null) World.Instantiate(confettiFX, Transform);
         OnPlayFX.Invoke();

@@ -36,14 +36,14 @@ public sealed class Money : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        Log.Info("Hey");
+        Log.Debug("Hey");
         if (!other.CompareTag("Player") || _collected) return;
         // Collected once: the flight to the player must not pay it a second time.
         _collected = true;
         var sphere = GetComponent<SphereCollider>();
         if (sphere != null) sphere.Enabled = false;
         OnCollect.Invoke();
-        Log.Info("增加金钱：" + currencyValue);
+        Log.Debug($"增加金钱：{currencyValue}");
         SDKManager.Instance.Vibration();
         int credit = currencyValue * GameTool.ItemCoinRate;
         if (Wallet.instance != null)

@@ -17,7 +17,7 @@ public sealed class MoneyGenerator : Component
 
     public void GenerateMoney(int totalValue)
     {
-        Log.Info("顾客付钱：" + totalValue);
+        Log.Debug($"顾客付钱：{totalValue}");
         int n = totalValue >= 6 ? World.Random.Range(4, 6) : totalValue;
         if (n <= 0 || moneyPrefab == null) return;
         int b = totalValue / n;

@@ -40,7 +40,7 @@ public sealed class NPCDiirector : Component
 
     protected override void OnCreate()
     {
-        Log.Info("物体名称：" + SceneObject.Name);
+        Log.Debug($"物体名称：{SceneObject.Name}");
         if (World.Prefs.HasKey("Currency")) SetRigFreeStart();
         SDKManager.Instance.ShowBanner("0");
     }
@@ -75,7 +75,7 @@ public sealed class NPCDiirector : Component
 
     public void SetRiggedStartPoint(Transform startTransform)
     {
-        Log.Info("Rigged");
+        Log.Debug("Rigged");
         GetSpawnNPCType += GetRiggedNPCType;
         npcStartPointCache = npcStartPoint;
         npcStartPoint = startTransform;

@@ -182,7 +182,7 @@ public sealed class NPCInteractions : Component
 
     public void WorkoutStopHandler()
     {
-        Log.Info("完成运动的：" + npcID);
+        Log.Debug($"完成运动的：{npcID}");
         isWorkoutCompleted = true;
         npcMovement?.MoveToExit();
         if (npcID == SpecialId)

@@ -52,7 +52,7 @@ public sealed class NPCMovement : Component
         yield return Wait.Seconds(ArrivalCheckDelay);
         _stillWalking ??= () => meshAgent != null && meshAgent.RemainingDistance != 0f;
         yield return new WaitWhile(_stillWalking);
-        Log.Info("STARTED DIRECT");
+        Log.Debug("STARTED DIRECT");
         if (meshAgent != null) meshAgent.Enabled = false;
         MoveToDestination();
     }

@@ -41,7 +41,7 @@ public sealed class Treadmill : MachineBase
     /// <summary>Runs on the customer who is leaving, even if the next one has already stepped on.</summary>
     private IEnumerator StopTreadmillWorkout(NPCInteractions? npc)
     {
-        Log.Info("StopTreadmillWorkout");
+        Log.Debug("StopTreadmillWorkout");
         yield return Wait.Seconds(1f);
         StopTreadmill.Invoke();
         npc?.SetAnimBool?.Invoke("Run", false);

@@ -175,14 +175,29 @@ public class EquipmentBase : Component, TriggerInterface<SceneObject>, IClientEv
         if (equipmentStatuType != EquipmentStatuType.Lock && CurrentDrikNum >= 1 && CarrierHasRoom())
         {
             if (equipmentTrigger != null) DisableTriggers?.Invoke(equipmentTrigger);
-            Log.Info("ENTER");
+            Log.Debug("ENTER");
             OnEnter.Invoke();
             StartStacking(player.GetComponent<PlayerInteractions>() ?? PlayerInteractions.Instance);
         }
         else
         {
-            Log.Info("饮料机未解锁");
+            // The design's one line for every refusal, then which refusal it was: a locked station,
+            // an empty one and a player who carries all they may are three different things to fix.
+            Log.Debug("饮料机未解锁");
+            LogRefusal();
         }
+    }
+
+    private void LogRefusal()
+    {
+        if (equipmentStatuType == EquipmentStatuType.Lock)
+            Log.Debug($"Drink station {Index} is locked");
+        else if (CurrentDrikNum < 1)
+            Log.Debug($"Drink station {Index} has no bottle ready");
+        else if (PlayerInteractions.Instance == null)
+            Log.Debug($"Drink station {Index}: no player to hand bottles to");
+        else
+            Log.Debug($"Drink station {Index}: the player already carries {PlayerInteractions.Instance.GetStackCount()} bottles, the most allowed is {GameTool.GetHoldDrinkNum()}");
     }
 
     /// <summary>The leave steps; also run by the station itself when it runs dry or the player is full.</summary>
@@ -191,7 +206,7 @@ public class EquipmentBase : Component, TriggerInterface<SceneObject>, IClientEv
     private void Leave()
     {
         if (equipmentTrigger != null) EnableTriggers?.Invoke(equipmentTrigger);
-        Log.Info("EXIT");
+        Log.Debug("EXIT");
         OnExit.Invoke();
         StopStacking();
     }
@@ -220,7 +235,7 @@ public class EquipmentBase : Component, TriggerInterface<SceneObject>, IClientEv
             equipmentUI?.StartTimer(stackInterval);
             yield return Wait.Seconds(stackInterval);
             if (!isStacking) continue;
-            Log.Info("获取一瓶饮料");
+            Log.Debug("获取一瓶饮料");
             if (CarrierHasRoom())
             {
                 SDKManager.Instance.Vibration();

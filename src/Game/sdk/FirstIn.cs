@@ -46,12 +46,12 @@ public sealed class FirstIn : Component, IClientEventListener
         var sdk = VexaSDKInterface.Instance;
         sdk.OnLoginSuccess = () =>
         {
-            Log.Info("登录成功,进入游戏...");
+            Log.Debug("登录成功,进入游戏...");
             VexaSDKCallback.IsLogin = true;
         };
         sdk.OnLoginFail = () => Log.Error("登录失败！");
-        sdk.OnInitSDKSuccessful = () => Log.Info("初始化成功，登录游戏");
-        sdk.OnInitSDKFail = () => Log.Info("SDK初始化失败！");
+        sdk.OnInitSDKSuccessful = () => Log.Debug("初始化成功，登录游戏");
+        sdk.OnInitSDKFail = () => Log.Debug("SDK初始化失败！");
 
         if (!VexaSDKCallback.IsLogin && !VexaSDKCallback.IsShowLogin)
         {

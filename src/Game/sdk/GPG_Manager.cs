@@ -27,7 +27,7 @@ public sealed class GPG_Manager : Component
             World.KeepAcrossLoads(SceneObject);
             return;
         }
-        Log.Info("Already present a 'Leaderboard' objet in the scene. Destroying the new one.");
+        Log.Debug("Already present a 'Leaderboard' objet in the scene. Destroying the new one.");
         World.Destroy(SceneObject);
     }
 

@@ -38,7 +38,7 @@ public sealed class IdCard : Component
             int digit = ID[i] - '0';
             if (digit < 0 || digit > 9)
             {
-                Log.Info("身份证号含非数字字符");
+                Log.Debug("身份证号含非数字字符");
                 return;
             }
             allNum += digit * Weights[i];
@@ -51,33 +51,33 @@ public sealed class IdCard : Component
         int r = ((allNum % 11) + 11) % 11;
         if (r == 2)
         {
-            Log.Info("最后一位数是X");
+            Log.Debug("最后一位数是X");
             if (LastNum == "x" || LastNum == "X")
             {
-                Log.Info("身份证合法，已经通过验证");
+                Log.Debug("身份证合法，已经通过验证");
                 SetOutput(Passed);
             }
             else
             {
-                Log.Info(LastNum);
-                Log.Info("身份证填写错误");
+                Log.Debug(LastNum);
+                Log.Debug("身份证填写错误");
                 SetOutput(WrongCheck);
             }
             return;
         }
         if (LastNum.Length != 1 || LastNum[0] < '0' || LastNum[0] > '9')
         {
-            Log.Info("身份证校验位不是数字");
+            Log.Debug("身份证校验位不是数字");
             return;
         }
         if (LastNum[0] - '0' == CheckDigits[r])
         {
-            Log.Info("身份证合法，已经通过验证");
+            Log.Debug("身份证合法，已经通过验证");
             SetOutput(Passed);
         }
         else
         {
-            Log.Info("身份证填写错误");
+            Log.Debug("身份证填写错误");
             SetOutput(WrongCheck);
         }
     }

@@ -42,7 +42,7 @@ public sealed partial class SDKManager
 
     public void Login()
     {
-        if (VexaSDKCallback.IsLogin) Log.Info("玩家已经登录");
+        if (VexaSDKCallback.IsLogin) Log.Debug("玩家已经登录");
         else Sdk.Login();
     }
 

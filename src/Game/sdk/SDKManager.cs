@@ -140,7 +140,7 @@ public sealed partial class SDKManager : Component, IClientEventListener
         if (GameTool.ADTime <= 0)
         {
             GameTool.ADTime = 120;
-            Log.Info("发放奖励");
+            Log.Debug("发放奖励");
         }
     }
 

@@ -214,7 +214,7 @@ public sealed class VexaSDKCallback : Component
                 OnSwitchAccount();
                 break;
             case FromAndroid.getGameArchive:
-                Log.Info("msg::::::::::存档" + msg);
+                Log.Debug($"msg::::::::::存档{msg}");
                 OnGetGameArchiveSuccessful(12, msg);
                 break;
         }
@@ -223,7 +223,7 @@ public sealed class VexaSDKCallback : Component
     private static void LogBanner(string callbackName, bool succeeded)
     {
         const string rule = "==========";
-        Log.Info(callbackName + " " + rule + " KorvoSDK " + rule + " " + (succeeded ? "调用成功" : "调用失败"));
+        Log.Debug($"{callbackName} {rule} KorvoSDK {rule} {(succeeded ? "调用成功" : "调用失败")}");
     }
 
     public void OnInitSDKSuccessful() => Sdk.OnInitSDKSuccessful?.Invoke();

@@ -30,7 +30,7 @@ public sealed class SoundAndLogTests
         try
         {
             var sink = new LogSink();
-            using (var writer = new LogFileWriter(sink, folder, toConsole: false))
+            using (var writer = new LogFileWriter(sink, folder, console: null, now: () => new DateTime(2026, 5, 4, 3, 2, 1, 50)))
             {
                 sink.Write(LogLevel.Info, "first line");
                 sink.Write(LogLevel.Warning, "careful");
@@ -38,7 +38,7 @@ public sealed class SoundAndLogTests
             }
             sink.Write(LogLevel.Info, "after closing");
             var lines = File.ReadAllLines(Path.Combine(folder, LogFileWriter.FileName));
-            Assert.Equal(new[] { "first line", "[warn] careful" }, lines);
+            Assert.Equal(new[] { "2026-05-04 03:02:01.050 first line", "2026-05-04 03:02:01.050 [warn] careful" }, lines);
         }
         finally
         {

@@ -40,6 +40,7 @@ public class DrinkStationTests
         f.MovePlayer(new Vector3(0, 0, 50));
         f.Run(3f);
         Assert.Equal(1, f.Host.Log.Count("饮料机未解锁"));
+        Assert.Equal(1, f.Host.Log.Count("Drink station 2 is locked"));
         Assert.Equal(0, f.Carrier.GetStackCount());
     }
 
@@ -101,6 +102,20 @@ public class DrinkStationTests
     }
 
     [Fact]
+    public void Entering_an_empty_station_gives_nothing_and_says_it_has_no_bottle_ready()
+    {
+        using var f = new PlayerFixture(playerAt: Away);
+        var station = f.AddStation(1, level: 1, startDrinks: 0);
+        f.Run(0.5f);
+        f.MovePlayer(new Vector3(0, 0, 50));
+        f.Run(0.5f);
+        Assert.Equal(1, f.Host.Log.Count("饮料机未解锁"));
+        Assert.Equal(1, f.Host.Log.Count("Drink station 1 has no bottle ready"));
+        Assert.Equal(0, f.Host.Log.Count("ENTER"));
+        Assert.Equal(0, f.Carrier.GetStackCount());
+    }
+
+    [Fact]
     public void Entering_with_a_full_stack_gives_nothing()
     {
         using var f = new PlayerFixture(playerAt: Away);
@@ -110,6 +125,8 @@ public class DrinkStationTests
         f.MovePlayer(new Vector3(0, 0, 50));
         f.Run(5f);
         Assert.Equal(1, f.Host.Log.Count("饮料机未解锁"));
+        Assert.Equal(1, f.Host.Log.Count("Drink station 1: the player already carries 3 bottles, the most allowed is 3"));
+        Assert.Equal(0, f.Host.Log.CountStartingWith("Drink station 1 is"));
         Assert.Equal(0, f.Host.Log.Count("ENTER"));
         Assert.Equal(3, f.Carrier.GetStackCount());
         Assert.Equal(9, station.CurrentDrikNum);

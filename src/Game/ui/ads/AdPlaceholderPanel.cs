@@ -47,7 +47,7 @@ public abstract class AdPlaceholderPanel : Component, IClientEventListener
 
     public void show()
     {
-        if (ShowLogLine != null) Log.Info(ShowLogLine);
+        if (ShowLogLine != null) Log.Debug(ShowLogLine);
         if (BtnClose == null) return;
         _close ??= OnClickClose;
         // Never twice, whatever order the open events and closes come in.
