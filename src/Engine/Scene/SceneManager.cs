@@ -28,8 +28,12 @@ public sealed class SceneManager
 
     public IReadOnlyList<Scene> Loaded => _loaded;
 
-    /// <summary>How long a background load takes before the new scene switches in, in real seconds.</summary>
-    public float BackgroundLoadSeconds { get; set; } = 0.6f;
+    /// <summary>
+    /// How long a background load takes before the new scene switches in, in real seconds. Scenes are
+    /// built in code and take no time to read, so by default a load switches in at the end of the frame
+    /// that started it; a longer time is for showing or testing the progress bar.
+    /// </summary>
+    public float BackgroundLoadSeconds { get; set; }
 
     public SceneLoad? BackgroundLoad => _background;
 

@@ -110,6 +110,19 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void By_default_a_background_load_switches_in_at_the_end_of_the_frame_that_started_it()
+    {
+        var (host, _, _) = TwoScenes();
+        using var _h = host;
+        var load = host.World.Scenes.LoadSceneAsync("Gym")!;
+        Assert.False(load.IsDone);
+        host.Step();
+        Assert.True(load.IsDone);
+        Assert.Equal("Gym", host.World.Scenes.Active.Name);
+        Assert.Null(host.World.Scenes.BackgroundLoad);
+    }
+
+    [Fact]
     public void Real_time_drives_a_background_load_even_when_the_game_is_paused()
     {
         var (host, _, _) = TwoScenes();

@@ -17,6 +17,9 @@ internal sealed class SdkHost : IDisposable, IClientEventListener
     public SdkHost(ChannelType channel, bool phone = false, bool chosen = false)
     {
         Host = new HeadlessHost(seed: 5, now: new DateTime(2026, 12, 23, 9, 0, 0));
+        // The gym switches in at once in play; here its load lasts a while, so the tests can watch the
+        // loading bar follow it.
+        Host.World.Scenes.BackgroundLoadSeconds = 0.6f;
         if (chosen) SdkLaunchOptions.UseChannel(channel);
         else GameChannel.Current = channel;
         if (phone)
