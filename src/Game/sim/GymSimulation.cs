@@ -23,7 +23,8 @@ public static class GymSimulation
     /// <summary>
     /// A run on a host the caller made (its data folder, its seed, its log). The frame cost is read
     /// from <paramref name="clockMs"/>, a steady clock in milliseconds the host owns, since game code
-    /// never reads real time; without one the report gives 0 ms.
+    /// never reads real time; without one the report gives 0 ms. The bytes per frame are what this
+    /// thread allocated over the run's frames.
     /// </summary>
     public static SimulationReport Run(HeadlessHost host, float seconds, bool autoplay, Func<double>? clockMs = null)
     {
@@ -32,10 +33,13 @@ public static class GymSimulation
         FloorStats.Reset();
         int frames = Math.Max(0, (int)Math.Round(seconds / FrameSeconds));
         double started = clockMs?.Invoke() ?? 0;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++) host.Step(FrameSeconds);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         double elapsed = (clockMs?.Invoke() ?? 0) - started;
         double mean = frames == 0 ? 0 : elapsed / frames;
+        long bytesPerFrame = frames == 0 ? 0 : (allocated + frames - 1) / frames;
         return new SimulationReport(FloorStats.Spawned, FloorStats.Served, FloorStats.Paid, FloorStats.Collected, FloorStats.Boosts,
-            host.World.CountObjects(), frames, mean);
+            host.World.CountObjects(), frames, mean, bytesPerFrame);
     }
 }
