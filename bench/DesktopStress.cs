@@ -40,7 +40,7 @@ internal static class DesktopStress
             app.RunFrame(1f / 60f);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-        long bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / measured;
+        long bytes = FrameHarness.RoundUp(GC.GetAllocatedBytesForCurrentThread() - before, measured);
         Array.Sort(times);
         double mean = times.Average();
         double p95 = times[(int)Math.Ceiling(0.95 * measured) - 1];
