@@ -7,7 +7,8 @@ namespace GymFloor.Bench;
 
 /// <summary>
 /// Builds each scenario in a fresh headless world, warms it up (long enough for the JIT to settle),
-/// then times blocks of frames and counts the bytes this thread allocated during all of them.
+/// then times blocks of frames and counts the bytes this thread allocated during all of them. A
+/// scenario with a reference loop has it timed in blocks taking turns with its own, in the same run.
 /// </summary>
 internal static class FrameHarness
 {
@@ -32,41 +33,70 @@ internal static class FrameHarness
         foreach (var scenario in scenarios)
         {
             if (only != null && scenario.Name != only) continue;
-            var (meanMs, bytes) = Measure(scenario, warmFrames, warmSeconds, measureFrames);
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "scenario={0} mean_ms={1:0.0000} bytes_per_frame={2}", scenario.Name, meanMs, bytes));
+            var m = Measure(scenario, warmFrames, warmSeconds, measureFrames);
+            var line = string.Format(CultureInfo.InvariantCulture,
+                "scenario={0} mean_ms={1:0.0000} bytes_per_frame={2}", scenario.Name, m.MeanMs, m.BytesPerFrame);
+            if (m.ReferenceMs is double reference)
+                line += string.Format(CultureInfo.InvariantCulture, " reference_ms={0:0.0000} ratio_to_reference={1:0.00}",
+                    reference, m.MeanMs / reference);
+            Console.WriteLine(line);
         }
         return 0;
     }
 
-    private static (double MeanMs, long BytesPerFrame) Measure(Scenario scenario, int warmFrames, double warmSeconds, int frames)
+    private readonly record struct Result(double MeanMs, long BytesPerFrame, double? ReferenceMs);
+
+    private static Result Measure(Scenario scenario, int warmFrames, double warmSeconds, int frames)
     {
         // Each scenario builds on a freshly compacted heap, so the ones before it do not decide its layout.
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        // The reference's world comes first: a host resets the process-wide state, which the scenario's must keep.
+        var reference = scenario.CreateReference();
+        using var referenceHost = reference == null ? null : new HeadlessHost(seed: 7);
+        if (reference != null) reference.Build(referenceHost!.World);
         using var host = new HeadlessHost(seed: 7);
         scenario.Build(host.World);
+
         var warm = Stopwatch.StartNew();
-        for (int i = 0; i < warmFrames || warm.Elapsed.TotalSeconds < warmSeconds; i++) host.Step(FrameDelta);
+        for (int i = 0; i < warmFrames || warm.Elapsed.TotalSeconds < warmSeconds; i++)
+        {
+            host.Step(FrameDelta);
+            reference?.Frame(FrameDelta);
+        }
         GC.Collect();
         GC.WaitForPendingFinalizers();
         // Timed in blocks; the median block is reported, so a burst of other work on the machine
         // during one block does not decide the figure.
         var blockMs = new double[Blocks];
+        var referenceMs = new double[Blocks];
         int perBlock = Math.Max(1, frames / Blocks);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = 0;
         for (int b = 0; b < Blocks; b++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             for (int i = 0; i < perBlock; i++) host.Step(FrameDelta);
             blockMs[b] = Stopwatch.GetElapsedTime(start).TotalMilliseconds / perBlock;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (reference == null) continue;
+            start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < perBlock; i++) reference.Frame(FrameDelta);
+            referenceMs[b] = Stopwatch.GetElapsedTime(start).TotalMilliseconds / perBlock;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         frames = perBlock * Blocks;
-        Array.Sort(blockMs);
         scenario.Check(host.World);
-        // Round up: a scenario that allocates anything at all must not show 0.
-        return (blockMs[Blocks / 2], (allocated + frames - 1) / frames);
+        reference?.Check();
+        return new Result(Median(blockMs), RoundUp(allocated, frames), reference == null ? null : Median(referenceMs));
     }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
+    }
+
+    /// <summary>Bytes per frame, rounded up: a run that allocates anything at all must not show 0.</summary>
+    public static long RoundUp(long bytes, long frames) => frames <= 0 ? 0 : (bytes + frames - 1) / frames;
 }

@@ -10,19 +10,22 @@ namespace GymFloor.Bench.Scenarios;
 /// </summary>
 internal sealed class RunningTweens : Scenario
 {
-    private const int Count = 5000;
+    public const int Count = 5000;
+
+    public static readonly Ease[] Eases = { Ease.Default, Ease.Linear, Ease.InOutQuad, Ease.OutBack, Ease.InQuad, Ease.OutBounce };
 
     public override string Name => "tweens_5000";
+
+    public override ReferenceLoop? CreateReference() => new TweenReference();
 
     public override void Build(World world)
     {
         world.Tweens.Prewarm(Count * 2);
-        var eases = new[] { Ease.Default, Ease.Linear, Ease.InOutQuad, Ease.OutBack, Ease.InQuad, Ease.OutBounce };
         for (int i = 0; i < Count; i++)
         {
             var shuttle = world.CreateObject("Bottle" + i).AddComponent<Shuttle>();
             shuttle.Kind = i % 3;
-            shuttle.Ease = eases[i % eases.Length];
+            shuttle.Ease = Eases[i % Eases.Length];
             shuttle.Duration = world.Random.Range(1f, 3f);
         }
     }
@@ -35,6 +38,9 @@ internal sealed class RunningTweens : Scenario
 
     internal sealed class Shuttle : Component
     {
+        /// <summary>A shuttle that never moves: the reference loop's objects carry one so that both lay out alike.</summary>
+        public const int Idle = -1;
+
         public int Kind;
         public Ease Ease;
         public float Duration;
@@ -44,7 +50,7 @@ internal sealed class RunningTweens : Scenario
         protected internal override void OnStart()
         {
             _next = Go;
-            Go();
+            if (Kind != Idle) Go();
         }
 
         private void Go()

@@ -9,6 +9,9 @@ internal abstract class Scenario
 
     public abstract void Build(World world);
 
+    /// <summary>A plain loop doing the least work the same job could cost, timed beside the scenario; none by default.</summary>
+    public virtual ReferenceLoop? CreateReference() => null;
+
     /// <summary>Fails loudly when the scenario did not do its work (so a fast figure cannot come from doing nothing).</summary>
     public virtual void Check(World world) { }
 

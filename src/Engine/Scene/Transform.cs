@@ -18,6 +18,9 @@ public sealed class Transform
     /// <summary>No parent: world and local values are the same.</summary>
     internal bool IsRoot = true;
 
+    /// <summary>How many live tweens drive this transform; kept by the tween engine.</summary>
+    internal int LiveTweens;
+
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
     private Quaternion _localRotation = Quaternion.Identity;

@@ -29,11 +29,14 @@ internal static class EaseTable
     }
 
     /// <summary>The curve at <paramref name="progress"/>, which the caller keeps in [0, 1).</summary>
+    /// <remarks>Inlined into the frame loops: as a call it would cost more than the work it does.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Sample(Ease ease, float progress)
     {
         float x = progress * Steps;
-        // The plain conversion (no saturation checks); the clamp keeps any odd input inside the curve.
-        int i = Math.Clamp(float.ConvertToIntegerNative<int>(x), 0, Steps - 1);
+        // The plain conversion (no saturation checks); the unsigned minimum keeps any odd input (a
+        // negative one too) inside the curve without a branch.
+        int i = (int)Math.Min((uint)float.ConvertToIntegerNative<int>(x), Steps - 1);
         // The index is in range by construction (ease is an enum member, i is clamped): skip the bounds checks.
         ref float at = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Samples), (int)ease * Stride + i);
         return at + (Unsafe.Add(ref at, 1) - at) * (x - i);

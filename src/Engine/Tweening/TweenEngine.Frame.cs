@@ -25,18 +25,39 @@ public sealed partial class TweenEngine
             if (list.Dead > 0 && (list.Dead * 4 > list.Count || list.Count == list.Items.Length)) Compact(list);
     }
 
+    // Moves and scales are most of a busy frame's tweens, so their loops are kept lean: a tween that runs
+    // on game time, past its delay and short of its end takes the short path (one flag compare, its
+    // clock, the curve, one write); holes are skipped inline; anything else (waiting, starting, ending,
+    // real time, a destroyed target) takes the full step out of line.
+    private const TweenFlags Running = TweenFlags.Alive | TweenFlags.Started;
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     private void RunMoves(TweenList list, float dt, float rdt)
     {
         int count = list.Count;
+        var items = list.Items;
         for (int i = 0; i < count; i++)
         {
-            ref var t = ref list.Items[i];
-            if (!Advance(list, ref t, i, dt, rdt, out float e)) continue;
-            var tr = t.Target!;
-            var v = Lerp3(t.From, t.To, e);
-            if (tr.IsRoot || t.Kind == TweenKind.LocalPosition) tr.LocalPosition = v;
-            else tr.Position = v;
+            ref var t = ref items[i];
+            var flags = t.Flags;
+            if (flags == Running)
+            {
+                var tr = t.Target!;
+                float elapsed = t.Elapsed + dt;
+                float run = elapsed - t.Delay;
+                if (run < t.Duration && !tr.Destroyed)
+                {
+                    t.Elapsed = elapsed;
+                    var v = Lerp3(t.From, t.To, EaseTable.Sample(t.Ease, run * t.InvDuration));
+                    if (tr.IsRoot || t.Kind == TweenKind.LocalPosition) tr.LocalPosition = v;
+                    else SetPosition(tr, v);
+                    continue;
+                }
+            }
+            else if (flags == TweenFlags.None && t.Id < 0) continue;
+            FullStep(list, i, dt, rdt);
+            // The full step may have run callbacks that grew the array.
+            items = list.Items;
         }
     }
 
@@ -44,11 +65,37 @@ public sealed partial class TweenEngine
     private void RunScales(TweenList list, float dt, float rdt)
     {
         int count = list.Count;
+        var items = list.Items;
         for (int i = 0; i < count; i++)
         {
-            ref var t = ref list.Items[i];
-            if (Advance(list, ref t, i, dt, rdt, out float e)) t.Target!.LocalScale = Lerp3(t.From, t.To, e);
+            ref var t = ref items[i];
+            var flags = t.Flags;
+            if (flags == Running)
+            {
+                var tr = t.Target!;
+                float elapsed = t.Elapsed + dt;
+                float run = elapsed - t.Delay;
+                if (run < t.Duration && !tr.Destroyed)
+                {
+                    t.Elapsed = elapsed;
+                    tr.LocalScale = Lerp3(t.From, t.To, EaseTable.Sample(t.Ease, run * t.InvDuration));
+                    continue;
+                }
+            }
+            else if (flags == TweenFlags.None && t.Id < 0) continue;
+            FullStep(list, i, dt, rdt);
+            items = list.Items;
         }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void SetPosition(Transform tr, Vector3 v) => tr.Position = v;
+
+    /// <summary>The whole step of one tween: waiting, starting, ending, or a plain frame of a tween off the short path.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void FullStep(TweenList list, int index, float dt, float rdt)
+    {
+        if (Advance(list, ref list.Items[index], index, dt, rdt, out float e)) Apply(ref list.Items[index], e);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
@@ -101,7 +148,7 @@ public sealed partial class TweenEngine
             e = EaseTable.Sample(t.Ease, run * t.InvDuration);
             return true;
         }
-        if (StartOrFinish(t.Id, run)) Bury(list, index);
+        if (StartOrFinish(list, index, t.Id, run)) Bury(list, index);
         return false;
     }
 
@@ -110,6 +157,7 @@ public sealed partial class TweenEngine
     private void Bury(TweenList list, int index)
     {
         ref var t = ref list.Items[index];
+        EndLife(ref t);
         t.Flags = TweenFlags.None;
         t.Target = null;
         if (t.Id >= 0) Free(t.Id);
@@ -129,12 +177,21 @@ public sealed partial class TweenEngine
         _freeIds[_freeCount++] = id;
     }
 
+    /// <summary>Clears a tween's alive flag, keeping its target's count of live tweens.</summary>
+    private static void EndLife(ref Tween t)
+    {
+        if ((t.Flags & TweenFlags.Alive) == 0) return;
+        t.Flags &= ~TweenFlags.Alive;
+        if (t.Target != null) t.Target.LiveTweens--;
+    }
+
     /// <summary>
     /// The rare steps of a tween: its start and its end. Both may run callbacks, which may add tweens.
     /// Kept out of line so the frame loop stays small whatever the profile of its first frames says.
+    /// True when the caller should bury the tween (an ended one is buried here already).
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private bool StartOrFinish(int id, float run)
+    private bool StartOrFinish(TweenList list, int index, int id, float run)
     {
         if ((Item(id).Flags & TweenFlags.Started) == 0)
         {
@@ -152,8 +209,8 @@ public sealed partial class TweenEngine
             Apply(ref t, EaseTable.Sample(t.Ease, run * t.InvDuration));
             return !IsAliveId(id);
         }
-        Finish(id);
-        return true;
+        Finish(id, list, index);
+        return false;
     }
 
     private bool IsAliveId(int id) => (Item(id).Flags & TweenFlags.Alive) != 0;

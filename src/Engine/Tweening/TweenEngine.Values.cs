@@ -55,14 +55,25 @@ public sealed partial class TweenEngine
         return Quaternion.Normalize(Quaternion.Lerp(a, b, e));
     }
 
-    /// <summary>Sets the exact end value and runs the completion once. Nothing is touched on a destroyed target.</summary>
-    private void Finish(int id)
+    /// <summary>
+    /// Sets the exact end value and runs the completion once. Nothing is touched on a destroyed target.
+    /// From the frame loop (<paramref name="list"/> given) the tween is buried before its completion
+    /// runs, and when it was the only live tween of its target, the first tween the completion starts
+    /// on that target in the same group takes its place: a tween restarted from its completion (a
+    /// shuttle, a pulse) then keeps its place in the array, leaving no hole and keeping the array in the
+    /// order of its targets. With no other tween on the target, the order among its tweens is kept.
+    /// </summary>
+    private void Finish(int id, TweenList? list = null, int index = -1)
     {
         if ((Item(id).Flags & TweenFlags.Started) == 0) Start(id);
         ref var t = ref Item(id);
-        t.Flags &= ~TweenFlags.Alive;
+        EndLife(ref t);
         var tr = t.Target;
-        if (tr != null && tr.Destroyed) return;
+        if (tr != null && tr.Destroyed)
+        {
+            if (list != null) Bury(list, index);
+            return;
+        }
         switch (t.Kind)
         {
             case TweenKind.Position: tr!.Position = V3(t.To); break;
@@ -77,7 +88,19 @@ public sealed partial class TweenEngine
         }
         var done = _slots[id].OnComplete;
         _slots[id].OnComplete = null;
+        if (list != null)
+        {
+            bool alone = tr != null && tr.LiveTweens == 0;
+            Bury(list, index);
+            if (alone && done != null)
+            {
+                _reuseList = list;
+                _reuseIndex = index;
+                _reuseTarget = tr;
+            }
+        }
         if (done != null) Guard(done);
+        _reuseTarget = null;
     }
 
     private static void Guard(Action action)

@@ -27,7 +27,17 @@ public sealed partial class TweenEngine
     private int _nextId;
     private bool _updating;
 
-    internal TweenEngine(Clock clock) { _clock = clock; }
+    // The place a just-finished tween offers to the first tween its completion starts on the same target.
+    private TweenList? _reuseList;
+    private int _reuseIndex;
+    private Transform? _reuseTarget;
+
+    internal TweenEngine(Clock clock)
+    {
+        _clock = clock;
+        // The curve table is built before the frame loops are first compiled, so they can read it inline.
+        RuntimeHelpers.RunClassConstructor(typeof(EaseTable).TypeHandle);
+    }
 
     /// <summary>Tweens that are waiting for their delay or running.</summary>
     public int ActiveCount
@@ -76,11 +86,23 @@ public sealed partial class TweenEngine
         }
         int group = GroupOf(kind);
         var list = _groups[group];
-        if (list.Count == list.Items.Length && list.Dead > 0 && !_updating) Compact(list);
-        list.EnsureRoom();
+        int index;
+        if (target != null && ReferenceEquals(target, _reuseTarget) && list == _reuseList)
+        {
+            index = _reuseIndex;
+            _reuseTarget = null;
+            list.Dead--;
+        }
+        else
+        {
+            if (list.Count == list.Items.Length && list.Dead > 0 && !_updating) Compact(list);
+            list.EnsureRoom();
+            index = list.Count++;
+        }
+        if (target != null) target.LiveTweens++;
         // NaN or negative: over at once; endless: capped so the inverse stays a normal float.
         duration = float.IsNaN(duration) || duration < 0 ? 0 : Math.Min(duration, 1e9f);
-        list.Items[list.Count] = new Tween
+        list.Items[index] = new Tween
         {
             Target = target,
             From = from,
@@ -94,7 +116,7 @@ public sealed partial class TweenEngine
         };
         ref var slot = ref _slots[id];
         slot.Group = (byte)group;
-        slot.Index = list.Count++;
+        slot.Index = index;
         return new TweenHandle(this, id, slot.Version);
     }
 
@@ -144,7 +166,7 @@ public sealed partial class TweenEngine
                 if ((t.Flags & TweenFlags.Alive) == 0) continue;
                 if (ReferenceEquals(t.Target, targetOrId) || Equals(_slots[t.Id].Id, targetOrId))
                 {
-                    t.Flags &= ~TweenFlags.Alive;
+                    EndLife(ref t);
                     n++;
                 }
             }
@@ -176,6 +198,6 @@ public sealed partial class TweenEngine
     internal void Kill(int id, bool complete)
     {
         if (complete) Finish(id);
-        Item(id).Flags &= ~TweenFlags.Alive;
+        EndLife(ref Item(id));
     }
 }
