@@ -15,6 +15,8 @@ public sealed class SceneLoad
 
     internal float Elapsed;
 
+    internal int Frames;
+
     /// <summary>From 0 to 1; reaches 1 on the frame the scene is switched in.</summary>
     public float Progress { get; internal set; }
 

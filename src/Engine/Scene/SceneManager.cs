@@ -30,12 +30,16 @@ public sealed class SceneManager
 
     /// <summary>
     /// How long a background load takes before the new scene switches in, in real seconds. Scenes are
-    /// built in code and take no time to read, so by default a load switches in at the end of the frame
-    /// that started it; a longer time is for showing or testing the progress bar.
+    /// built in code and take no time to read, so by default a load only lets one whole frame show its
+    /// progress (a loading bar is seen) and switches in at the end of the next; a longer time is for
+    /// showing or testing the progress bar.
     /// </summary>
     public float BackgroundLoadSeconds { get; set; }
 
     public SceneLoad? BackgroundLoad => _background;
+
+    // Frame ends a background load goes through: the one it started in (or the first after), then one whole frame showing its progress.
+    private const int MinimumLoadFrames = 2;
 
     public int SceneCount => _registered.Count;
 
@@ -84,8 +88,9 @@ public sealed class SceneManager
         {
             var load = _background;
             load.Elapsed += realDelta;
+            load.Frames++;
             load.Progress = load.Seconds <= 0 ? 0.9f : Math.Min(0.9f, 0.9f * load.Elapsed / load.Seconds);
-            if (load.Elapsed >= load.Seconds)
+            if (load.Elapsed >= load.Seconds && load.Frames >= MinimumLoadFrames)
             {
                 _background = null;
                 SwitchTo(load.BuildIndex);

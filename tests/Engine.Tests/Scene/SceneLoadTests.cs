@@ -110,12 +110,15 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void By_default_a_background_load_switches_in_at_the_end_of_the_frame_that_started_it()
+    public void By_default_a_background_load_shows_its_progress_for_one_frame_then_switches_in()
     {
         var (host, _, _) = TwoScenes();
         using var _h = host;
         var load = host.World.Scenes.LoadSceneAsync("Gym")!;
+        host.Step();
         Assert.False(load.IsDone);
+        Assert.Equal(0.9f, load.Progress);
+        Assert.NotNull(host.World.Find("Splash"));
         host.Step();
         Assert.True(load.IsDone);
         Assert.Equal("Gym", host.World.Scenes.Active.Name);
