@@ -11,8 +11,13 @@ public static class Program
         if (options == null)
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine(DesktopOptions.Usage);
+            Console.Error.WriteLine(DesktopOptions.HelpHint);
             return 2;
+        }
+        if (options.Help)
+        {
+            Console.Out.Write(DesktopOptions.HelpText());
+            return 0;
         }
         if (options.SimulateSeconds != null) return SimulationMode.Run(options);
 

@@ -50,9 +50,61 @@ public sealed record DesktopOptions
 
     public const float FixedFrameSeconds = 1f / 60f;
 
-    public const string Usage =
-        "usage: GymFloor.Desktop [--frames N --screenshot FILE] [--data-dir DIR] [--seed N] [--lang zh|en]\n" +
-        "                        [--demo] [--channel NAME] [--simulate SECONDS] [--autoplay] [--font FILE] [--fixed-step]";
+    /// <summary>--help was asked for: the program lists its options and ends.</summary>
+    public bool Help { get; init; }
+
+    /// <summary>
+    /// Every option the program knows, in the order --help lists them. The parser reads this table and
+    /// nothing else, so an option cannot be accepted without being listed.
+    /// </summary>
+    internal static readonly CommandLineOption[] Options =
+    {
+        new("--lang", "zh|en", "language of the texts (default: Chinese)",
+            (o, v) => v is "zh" or "en" ? o with { Language = v } : null, "--lang must be zh or en"),
+        new("--data-dir", "DIR", "the folder for saved progress and the log (default: $XDG_DATA_HOME/GymFloor, else ~/.local/share/GymFloor)",
+            (o, v) => string.IsNullOrWhiteSpace(v) ? null : o with { DataDir = v }, "--data-dir needs a folder"),
+        new("--seed", "N", "seed of the one random source (default 1)",
+            (o, v) => TryInt(v, int.MinValue, out int seed) ? o with { Seed = seed } : null, "--seed needs a whole number"),
+        new("--frames", "N", "run N frames, then exit (with --screenshot, save a picture of the last one)",
+            (o, v) => TryInt(v, 1, out int frames) ? o with { Frames = frames } : null, "--frames needs a whole number of at least 1"),
+        new("--screenshot", "FILE", "the PNG file a --frames run saves",
+            (o, v) => string.IsNullOrWhiteSpace(v) ? null : o with { Screenshot = v }, "--screenshot needs a file name"),
+        new("--fixed-step", null, "every frame advances the game by exactly 1/60 s, so a --frames run repeats exactly",
+            (o, _) => o with { FixedStep = true }),
+        new("--demo", null, "the showcase scene of every drawable and widget kind",
+            (o, _) => o with { Demo = true }),
+        new("--channel", "NAME", "the store channel whose advertising flows to show (NoAd, XiaoMi, Oppo, Vivo, TikTaok, _233, Ios)",
+            (o, v) => string.IsNullOrWhiteSpace(v) ? null : o with { Channel = v }, "--channel needs a name"),
+        new("--simulate", "SECONDS", "play that many seconds without a window at full speed and print the floor's counts",
+            (o, v) => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 && !double.IsInfinity(s)
+                ? o with { SimulateSeconds = s } : null, "--simulate needs a number of seconds above 0"),
+        new("--autoplay", null, "a scripted player serves the floor (in a --simulate run, or in the window once the gym is up)",
+            (o, _) => o with { Autoplay = true }),
+        new("--font", "FILE", "a font file to draw every text with (also GYMFLOOR_FONT)",
+            (o, v) => string.IsNullOrWhiteSpace(v) ? null : o with { FontFile = v }, "--font needs a font file"),
+        new("--uncapped", null, "no frame cap and no vsync: draw as fast as possible, for measuring",
+            (o, _) => o with { Uncapped = true }),
+        new("--verbose", null, "standard output shows every log line, the game's debug commentary too (the log file always has them)",
+            (o, _) => o with { Verbose = true }),
+        new("--help", null, "list these options and exit",
+            (o, _) => o with { Help = true }),
+    };
+
+    /// <summary>The text --help prints: what the program does, then each option with its meaning.</summary>
+    public static string HelpText()
+    {
+        var text = new System.Text.StringBuilder();
+        text.AppendLine("GymFloor, an idle gym game. With no option it opens the game in a window.");
+        text.AppendLine();
+        text.AppendLine("usage: GymFloor.Desktop [options]   (with dotnet run: dotnet run --project src/Desktop -- [options])");
+        text.AppendLine();
+        int width = Options.Max(o => o.Shape.Length) + 2;
+        foreach (var option in Options) text.Append("  ").Append(option.Shape.PadRight(width)).AppendLine(option.Meaning);
+        return text.ToString();
+    }
+
+    /// <summary>The line after a mistake on the command line.</summary>
+    public const string HelpHint = "GymFloor.Desktop --help lists every option.";
 
     /// <summary>Reads the command line; on a mistake returns null and the reason in <paramref name="error"/>.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -61,74 +113,23 @@ public sealed record DesktopOptions
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
-            string arg = args[i];
-            string? Value()
+            var option = Array.Find(Options, c => c.Name == args[i]);
+            if (option == null)
             {
-                if (i + 1 < args.Count) return args[++i];
+                error = "unknown option " + args[i];
                 return null;
             }
-            switch (arg)
+            string? value = null;
+            if (option.Value != null && i + 1 < args.Count) value = args[++i];
+            var next = option.Apply(o, value);
+            if (next == null)
             {
-                case "--frames":
-                    if (!TryInt(Value(), 1, out int frames)) { error = "--frames needs a whole number of at least 1"; return null; }
-                    o = o with { Frames = frames };
-                    break;
-                case "--screenshot":
-                    string? shot = Value();
-                    if (string.IsNullOrWhiteSpace(shot)) { error = "--screenshot needs a file name"; return null; }
-                    o = o with { Screenshot = shot };
-                    break;
-                case "--data-dir":
-                    string? dir = Value();
-                    if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir needs a folder"; return null; }
-                    o = o with { DataDir = dir };
-                    break;
-                case "--seed":
-                    if (!TryInt(Value(), int.MinValue, out int seed)) { error = "--seed needs a whole number"; return null; }
-                    o = o with { Seed = seed };
-                    break;
-                case "--lang":
-                    string? lang = Value();
-                    if (lang != "zh" && lang != "en") { error = "--lang must be zh or en"; return null; }
-                    o = o with { Language = lang };
-                    break;
-                case "--demo":
-                    o = o with { Demo = true };
-                    break;
-                case "--channel":
-                    string? channel = Value();
-                    if (string.IsNullOrWhiteSpace(channel)) { error = "--channel needs a name"; return null; }
-                    o = o with { Channel = channel };
-                    break;
-                case "--simulate":
-                    string? secs = Value();
-                    if (!double.TryParse(secs, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !(s > 0) || double.IsInfinity(s))
-                    { error = "--simulate needs a number of seconds above 0"; return null; }
-                    o = o with { SimulateSeconds = s };
-                    break;
-                case "--autoplay":
-                    o = o with { Autoplay = true };
-                    break;
-                case "--font":
-                    string? font = Value();
-                    if (string.IsNullOrWhiteSpace(font)) { error = "--font needs a font file"; return null; }
-                    o = o with { FontFile = font };
-                    break;
-                case "--fixed-step":
-                    o = o with { FixedStep = true };
-                    break;
-                case "--verbose":
-                    o = o with { Verbose = true };
-                    break;
-                case "--uncapped":
-                    o = o with { Uncapped = true };
-                    break;
-                default:
-                    error = "unknown option " + arg;
-                    return null;
+                error = option.Mistake;
+                return null;
             }
+            o = next;
         }
-        if (o.Screenshot != null && o.Frames == null)
+        if (o.Screenshot != null && o.Frames == null && !o.Help)
         {
             error = "--screenshot needs --frames N";
             return null;

@@ -11,7 +11,7 @@ public sealed class DesktopOptionsTests
         {
             "--frames", "60", "--screenshot", "shot.png", "--data-dir", "/tmp/x", "--seed", "-4", "--lang", "zh",
             "--demo", "--channel", "TapTap", "--simulate", "2.5", "--autoplay", "--font", "/f.ttf",
-            "--fixed-step",
+            "--fixed-step", "--uncapped", "--verbose",
         }, out var error);
 
         Assert.Null(error);
@@ -27,6 +27,10 @@ public sealed class DesktopOptionsTests
         Assert.True(o.Autoplay);
         Assert.Equal("/f.ttf", o.FontFile);
         Assert.True(o.FixedStep);
+        Assert.True(o.Uncapped);
+        Assert.True(o.Verbose);
+        Assert.Equal(GymFloor.Engine.Services.LogLevel.Debug, o.ConsoleLevel);
+        Assert.False(o.Help);
     }
 
     [Fact]
@@ -55,5 +59,54 @@ public sealed class DesktopOptionsTests
         var o = DesktopOptions.Parse(line.Split(' '), out var error);
         Assert.Null(o);
         Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_the_parser_takes_with_its_value_and_meaning()
+    {
+        var samples = new Dictionary<string, string> { ["N"] = "7", ["FILE"] = "f.png", ["DIR"] = "/tmp/d", ["NAME"] = "Oppo", ["SECONDS"] = "2", ["zh|en"] = "en" };
+        string help = DesktopOptions.HelpText();
+        var lines = help.Split('\n');
+
+        foreach (var option in DesktopOptions.Options)
+        {
+            var line = Assert.Single(lines, l => l.TrimStart().StartsWith(option.Shape + " ", StringComparison.Ordinal));
+            Assert.EndsWith(option.Meaning, line.TrimEnd());
+            var args = new List<string> { "--frames", "5", option.Name };
+            if (option.Value != null) args.Add(samples[option.Value]);
+            var parsed = DesktopOptions.Parse(args, out var error);
+            Assert.True(parsed != null, option.Name + ": " + error);
+            Assert.NotEqual(new DesktopOptions { Frames = 5 }, parsed);
+        }
+        foreach (var name in new[] { "--uncapped", "--verbose", "--help", "--simulate SECONDS", "--autoplay" })
+            Assert.Contains("  " + name + " ", help);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--help" }, 0, "--uncapped", "")]
+    [InlineData(new[] { "--seed", "3", "--help" }, 0, "--verbose", "")]
+    [InlineData(new[] { "--fullscreen" }, 2, "", "unknown option --fullscreen")]
+    [InlineData(new[] { "--help", "--fullscreen" }, 2, "", "unknown option --fullscreen")]
+    public void The_program_lists_its_options_on_help_and_ends_with_2_on_a_mistake(string[] args, int exitCode, string inOutput, string firstErrorLine)
+    {
+        var (oldOut, oldError) = (Console.Out, Console.Error);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Console.SetOut(output);
+        Console.SetError(errors);
+        try
+        {
+            Assert.Equal(exitCode, Program.Main(args));
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldError);
+        }
+
+        Assert.Contains(inOutput, output.ToString());
+        var errorLines = errors.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        if (firstErrorLine.Length == 0) Assert.Empty(errorLines);
+        else Assert.Equal(new[] { firstErrorLine, DesktopOptions.HelpHint }, errorLines);
     }
 }

@@ -10,6 +10,6 @@ public sealed class ButtonManager : Component
     public void OnClickCloseBtn()
     {
         EventManager.Instance.DispatchClientEvent(ClientEventType.ShowHelperPanel, EventArgsList.Empty);
-        Log.Info("OnClickCloseBtn");
+        Log.Debug("OnClickCloseBtn");
     }
 }
