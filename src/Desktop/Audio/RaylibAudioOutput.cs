@@ -37,9 +37,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             Log.Warning("No audio device found; the game plays without sound.");
             return;
         }
-        AddEffect(SoundNames.Coin, Synth.Coin());
-        AddEffect(SoundNames.Pop, Synth.Pop());
-        AddEffect(SoundNames.Whoosh, Synth.Whoosh());
+        foreach (var (name, make) in Synth.Effects) AddEffect(name, make());
         LoadMusic(Synth.Music());
     }
 

@@ -1,3 +1,5 @@
+using GymFloor.Game.Art;
+
 namespace GymFloor.Desktop.Audio;
 
 /// <summary>
@@ -50,6 +52,102 @@ internal static class Synth
             float env = MathF.Sin(MathF.PI * t);
             s[i] = band * env * env * 0.9f;
         }
+        return ToPcm(s);
+    }
+
+    /// <summary>Every effect by its sound name; the audio output makes them all at start-up.</summary>
+    public static IReadOnlyDictionary<string, Func<short[]>> Effects { get; } = new Dictionary<string, Func<short[]>>
+    {
+        [SoundNames.Coin] = Coin,
+        [SoundNames.Pop] = Pop,
+        [SoundNames.Whoosh] = Whoosh,
+        [SoundNames.Bottle] = Bottle,
+        [SoundNames.Delivery] = Delivery,
+        [SoundNames.PurchaseStep] = PurchaseStep,
+        [SoundNames.LevelUp] = LevelUp,
+        [SoundNames.Boost] = Boost,
+        [SoundNames.PanelOpen] = PanelOpen,
+        [SoundNames.Claim] = Claim,
+    };
+
+    /// <summary>A glassy clink: a high bell partial over a short tick.</summary>
+    public static short[] Bottle()
+    {
+        var s = new float[(int)(EffectRate * 0.18f)];
+        Tone(s, EffectRate, 0f, 0.18f, 2093f, 0.22f, 28f, sine: true);
+        Tone(s, EffectRate, 0f, 0.12f, 3136f, 0.12f, 40f, sine: true);
+        Tone(s, EffectRate, 0f, 0.03f, 900f, 0.2f, 120f);
+        return ToPcm(s);
+    }
+
+    /// <summary>A soft, low thud with a little sparkle: a bottle set down at a machine.</summary>
+    public static short[] Delivery()
+    {
+        var s = new float[(int)(EffectRate * 0.22f)];
+        Kick(s, EffectRate, 0f, 0.5f);
+        Tone(s, EffectRate, 0.03f, 0.16f, 1568f, 0.14f, 22f, sine: true);
+        return ToPcm(s);
+    }
+
+    /// <summary>A dry tick with a faint metallic ring: one coin dropped into a purchase.</summary>
+    public static short[] PurchaseStep()
+    {
+        var s = new float[(int)(EffectRate * 0.09f)];
+        Tone(s, EffectRate, 0f, 0.09f, 1760f, 0.25f, 55f);
+        Hat(s, EffectRate, 0f, 0.25f, 3);
+        return ToPcm(s);
+    }
+
+    /// <summary>A quick rising major arpeggio ending on a held note.</summary>
+    public static short[] LevelUp()
+    {
+        var s = new float[(int)(EffectRate * 0.62f)];
+        int[] notes = { 72, 76, 79, 84 };
+        for (int i = 0; i < notes.Length; i++)
+        {
+            bool last = i == notes.Length - 1;
+            Tone(s, EffectRate, i * 0.08f, last ? 0.38f : 0.12f, Hz(notes[i]), 0.3f, last ? 6f : 18f);
+        }
+        return ToPcm(s);
+    }
+
+    /// <summary>An upward sweep with a shimmer on top: power switched on.</summary>
+    public static short[] Boost()
+    {
+        var s = new float[(int)(EffectRate * 0.5f)];
+        double phase = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = (float)i / EffectRate;
+            float k = (float)i / s.Length;
+            float freq = 260 + 900 * k * k;
+            phase += 2 * Math.PI * freq / EffectRate;
+            float env = MathF.Min(1, t * 60) * MathF.Min(1, (1 - k) * 5);
+            float wave = (float)(Math.Sin(phase) + 0.4 * Math.Sin(phase * 2.01));
+            s[i] = wave * env * 0.3f;
+        }
+        Tone(s, EffectRate, 0.3f, 0.2f, 2637f, 0.12f, 14f, sine: true);
+        return ToPcm(s);
+    }
+
+    /// <summary>A short soft two-note blip as a panel slides in.</summary>
+    public static short[] PanelOpen()
+    {
+        var s = new float[(int)(EffectRate * 0.16f)];
+        Tone(s, EffectRate, 0f, 0.07f, 660f, 0.22f, 25f, sine: true);
+        Tone(s, EffectRate, 0.05f, 0.11f, 990f, 0.22f, 22f, sine: true);
+        return ToPcm(s);
+    }
+
+    /// <summary>A bright little fanfare over a coin shimmer: a reward claimed.</summary>
+    public static short[] Claim()
+    {
+        var s = new float[(int)(EffectRate * 0.7f)];
+        Tone(s, EffectRate, 0f, 0.12f, Hz(79), 0.28f, 14f);
+        Tone(s, EffectRate, 0.1f, 0.12f, Hz(84), 0.28f, 14f);
+        Tone(s, EffectRate, 0.2f, 0.48f, Hz(88), 0.3f, 5f);
+        Tone(s, EffectRate, 0.2f, 0.48f, Hz(84), 0.16f, 5f);
+        Tone(s, EffectRate, 0.05f, 0.3f, 2637f, 0.1f, 12f, sine: true);
         return ToPcm(s);
     }
 

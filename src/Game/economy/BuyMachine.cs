@@ -171,7 +171,7 @@ public class BuyMachine : Component, TriggerInterface<SceneObject>
         currentFill += amount;
         WriteLabel(cost - currentFill);
         WriteFill();
-        if (amount > 0) Sound(SoundNames.Coin);
+        if (amount > 0) Sound(SoundNames.PurchaseStep);
     }
 
     private void GiveBack()
@@ -211,8 +211,5 @@ public class BuyMachine : Component, TriggerInterface<SceneObject>
         fillDisc.SceneObject.SetActive(share > 0f);
     }
 
-    protected void Sound(string clip)
-    {
-        if (GameTool.CanSound()) World.Audio.PlayOneShot(clip, 0.8f);
-    }
+    protected static void Sound(string clip) => SoundManager.Play(clip, 0.8f);
 }

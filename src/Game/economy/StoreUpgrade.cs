@@ -127,7 +127,7 @@ public class StoreUpgrade : Component, TriggerInterface<SceneObject>
             confetti.SetActive(true);
         }
         World.Tweens.LocalScale(copy.Transform, Vector3.One, BuyMachine.PopSeconds).SetEase(Ease.OutBounce);
-        if (GameTool.CanSound()) World.Audio.PlayOneShot(SoundNames.Pop, 0.8f);
+        SoundManager.Play(SoundNames.Pop, 0.8f);
     }
 
     private void WriteLabel()

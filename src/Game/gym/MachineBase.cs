@@ -4,8 +4,10 @@ using GymFloor.Engine.Routines;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
 using GymFloor.Engine.UI;
+using GymFloor.Game.Art;
 using GymFloor.Game.Player;
 using GymFloor.Game.Sim;
+using GymFloor.Game.UI;
 
 namespace GymFloor.Game.Gym;
 
@@ -125,6 +127,7 @@ public class MachineBase : Component
     public void ReduceReq()
     {
         PlayFX?.Invoke(true);
+        SoundManager.Play(SoundNames.Delivery, 0.7f);
         equipReq--;
         WriteReq();
     }

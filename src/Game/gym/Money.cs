@@ -2,9 +2,11 @@ using GymFloor.Engine.Physics;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
 using GymFloor.Engine.Tweening;
+using GymFloor.Game.Art;
 using GymFloor.Game.Core;
 using GymFloor.Game.Sdk;
 using GymFloor.Game.Sim;
+using GymFloor.Game.UI;
 using Wallet = GymFloor.Game.Economy.Economy;
 
 namespace GymFloor.Game.Gym;
@@ -45,6 +47,7 @@ public sealed class Money : Component
         OnCollect.Invoke();
         Log.Debug($"增加金钱：{currencyValue}");
         SDKManager.Instance.Vibration();
+        SoundManager.Play(SoundNames.Coin, 0.7f);
         int credit = currencyValue * GameTool.ItemCoinRate;
         if (Wallet.instance != null)
         {

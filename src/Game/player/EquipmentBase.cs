@@ -3,6 +3,7 @@ using GymFloor.Engine.Routines;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
 using GymFloor.Engine.UI;
+using GymFloor.Game.Art;
 using GymFloor.Game.Core;
 using GymFloor.Game.Gym;
 using GymFloor.Game.Sdk;
@@ -239,6 +240,7 @@ public class EquipmentBase : Component, TriggerInterface<SceneObject>, IClientEv
             if (CarrierHasRoom())
             {
                 SDKManager.Instance.Vibration();
+                SoundManager.Play(SoundNames.Bottle, 0.6f);
                 var carrier = playerInteractions ?? PlayerInteractions.Instance;
                 if (stackObject != null) carrier?.IntroduceToStack(stackObject);
                 CurrentDrikNum--;

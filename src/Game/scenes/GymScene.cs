@@ -11,6 +11,7 @@ using GymFloor.Game.Player;
 using GymFloor.Game.UI.Boosts;
 using GymFloor.Game.UI.Hud;
 using GymFloor.Game.Scenes.Tuning;
+using GymFloor.Game.UI;
 using Wallet = GymFloor.Game.Economy.Economy;
 
 namespace GymFloor.Game.Scenes;
@@ -29,6 +30,7 @@ public static class GymScene
         RoomBuilder.Create(world, t);
         CreateWallet(world);
         var hud = HudBuilder.Create(world);
+        world.CreateObject("SoundManager").AddComponent<SoundManager>();
 
         var drinks = new Dictionary<string, EquipmentData>();
         foreach (var d in t.Drinks) drinks[d.Id] = new EquipmentData { equipID = d.Id, icon = PictureNames.Drink(d.Kind) };

@@ -1,6 +1,7 @@
 using GymFloor.Desktop.Audio;
 using GymFloor.Desktop.Hosting;
 using GymFloor.Engine.Services;
+using GymFloor.Game.Art;
 
 namespace GymFloor.Desktop.Tests.Headless;
 
@@ -20,6 +21,19 @@ public sealed class SoundAndLogTests
         Assert.True(Math.Abs((int)music[0]) < 2000);
         Assert.True(Math.Abs((int)music[^1]) < 2000);
         Assert.Equal(Synth.Whoosh(), Synth.Whoosh());
+    }
+
+    [Fact]
+    public void Every_effect_the_game_names_is_made_short_and_audible_and_the_same_every_run()
+    {
+        Assert.Equal(SoundNames.Effects.OrderBy(n => n), Synth.Effects.Keys.OrderBy(n => n));
+        foreach (var (name, make) in Synth.Effects)
+        {
+            var pcm = make();
+            Assert.True(pcm.Length / (double)Synth.EffectRate is > 0.05 and <= 0.8, name + " lasts " + pcm.Length / (double)Synth.EffectRate + " s");
+            Assert.True(pcm.Max(v => Math.Abs((int)v)) > short.MaxValue / 10, name + " is audible");
+            Assert.Equal(pcm, make());
+        }
     }
 
     [Fact]
