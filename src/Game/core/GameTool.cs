@@ -105,9 +105,18 @@ public static class GameTool
 
     public static void SetPlayerLevel(int lv) => SetAndSave(PlayerLevelKey, lv);
 
+    /// <summary>Stores a level without flushing, for a purchase whose debit flushes it together with the cash.</summary>
+    public static void StorePlayerLevel(int lv) => Prefs.SetInt(PlayerLevelKey, lv);
+
     public static int GetEquipmentTypeByIndex(int index) => Prefs.GetInt(EquipmentTypeKey + index, 0);
 
     public static void SetEquipmentTypeByIndex(int index, int value) => SetAndSave(EquipmentTypeKey + index, value);
+
+    /// <summary>Stores a station level without flushing, for a purchase whose debit flushes it together with the cash.</summary>
+    public static void StoreEquipmentTypeByIndex(int index, int value) => Prefs.SetInt(EquipmentTypeKey + index, value);
+
+    /// <summary>The price of the next player level: 50 for each level already held.</summary>
+    public static int GetUpgradePriceByLevel(int level) => level * 50;
 
     /// <summary>How many bottles the player may carry: 3 for a new player, 6 more during a Super boost.</summary>
     public static int GetHoldDrinkNum() => GetPlayerLevel() + ItemSuperNum + 2;
