@@ -3,6 +3,7 @@ using GymFloor.Engine.Services;
 using GymFloor.Engine.UI;
 using GymFloor.Game.Core;
 using GymFloor.Game.Sdk;
+using GymFloor.Game.UI;
 
 namespace GymFloor.Game.Economy;
 
@@ -75,7 +76,8 @@ public sealed class UiCanvas_UpGradeEquipmentPanel : Component, IClientEventList
     public void show()
     {
         Log.Info("show");
-        if (_group != null) _group.Alpha = 1f;
+        // The shared panel manner fades the panel in to full; without it the panel shows at once.
+        if (_group != null && GetComponent<UiPanel>() == null) _group.Alpha = 1f;
         _close ??= OnClickClose;
         BtnClose?.OnClick.AddListener(_close);
         ObjStep1?.SetActive(!GameTool.GetGuideFinish());

@@ -78,7 +78,8 @@ public sealed class UiCanvas_UpGradePeoplePanel : Component, IClientEventListene
     {
         Log.Info("show");
         ShowItem();
-        if (_group != null) _group.Alpha = 1f;
+        // The shared panel manner fades the panel in to full; without it the panel shows at once.
+        if (_group != null && GetComponent<UiPanel>() == null) _group.Alpha = 1f;
         _close ??= OnClickClose;
         BtnClose?.OnClick.AddListener(_close);
     }

@@ -28,7 +28,7 @@ public abstract class UpgradePad : Component
     /// <summary>How far the wait has come, 0 to 1; 0 while nobody stands on the pad.</summary>
     public float Progress => _enteredAt < 0f ? 0f : Math.Clamp((World.Clock.UnscaledTime - _enteredAt) / OpenSeconds, 0f, 1f);
 
-    protected override void OnCreate() => WriteFill();
+    protected override void OnStart() => WriteFill();
 
     protected override void OnTriggerEnter(Collider other)
     {

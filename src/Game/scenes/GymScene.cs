@@ -6,6 +6,7 @@ using GymFloor.Engine.Scene;
 using GymFloor.Engine.UI;
 using GymFloor.Game.Art;
 using GymFloor.Game.Core;
+using GymFloor.Game.Economy;
 using GymFloor.Game.Gym;
 using GymFloor.Game.Player;
 using GymFloor.Game.UI.Boosts;
@@ -41,6 +42,9 @@ public static class GymScene
             StationSigns.Arrange(station, t.StationSigns, t.Camera.Facing());
             stations.Add(station);
         }
+
+        UpgradePadBuilder.Create(world, t.UpgradePads);
+        UpgradePanelBuilder.EnsureCreated(world, t.DrinkStations.Select(s => new UpgradePanelBuilder.Station(s.Index, StationSettings(t, s).DrinkKind)).ToList());
 
         var cash = CustomerBuilder.CreateCash(world, t.Cash);
         DoubledCashMark.AddTo(cash.SceneObject);
@@ -103,8 +107,9 @@ public static class GymScene
     /// <summary>Gives each drink station its starting level on a first run; bought levels are kept.</summary>
     private static void PresetDrinkLevels(GymTuning t)
     {
+        UpgradeLevels.Player();
         foreach (var s in t.DrinkStations)
-            if (GameTool.GetEquipmentTypeByIndex(s.Index) == 0) GameTool.SetEquipmentTypeByIndex(s.Index, s.PresetLevel);
+            if (UpgradeLevels.Station(s.Index) == 0) GameTool.SetEquipmentTypeByIndex(s.Index, s.PresetLevel);
     }
 
     /// <summary>The station's setup with the colour and icon of its drink.</summary>

@@ -37,7 +37,7 @@ internal static class UpgradePanelBuilder
 
     private static void Equipment(World world, IReadOnlyList<Station> stations)
     {
-        var frame = UpgradePanelFrame.Create(world, "UiCanvas_UpGradeEquipmentPanel", EquipmentWindow,
+        var frame = PanelFrame.Create(world, "UiCanvas_UpGradeEquipmentPanel", EquipmentWindow,
             LocalizationManager.Pick("饮料机升级", "Drink Stations"));
         var buttons = new List<Button>();
         int count = Math.Min(stations.Count, 3);
@@ -88,7 +88,7 @@ internal static class UpgradePanelBuilder
     }
 
     /// <summary>The guide's hands: one on each buy button in turn, then one on the close button.</summary>
-    private static SceneObject?[] Hints(UpgradePanelFrame.Parts frame, List<Button> buttons)
+    private static SceneObject?[] Hints(PanelParts frame, List<Button> buttons)
     {
         var steps = new SceneObject?[4];
         for (int i = 0; i < buttons.Count; i++)
@@ -121,7 +121,7 @@ internal static class UpgradePanelBuilder
 
     private static void People(World world)
     {
-        var frame = UpgradePanelFrame.Create(world, "UiCanvas_UpGradePeoplePanel", PeopleWindow,
+        var frame = PanelFrame.Create(world, "UiCanvas_UpGradePeoplePanel", PeopleWindow,
             LocalizationManager.Pick("人物升级", "Trainer Upgrade"));
         var card = SdkWidgets.Box(frame.Body, "Card", new Vector2(0.5f), Vector2.Zero, PeopleWindow - new Vector2(48f, 108f), CardColor);
         card.Sprite = PictureNames.Panel;
@@ -133,7 +133,7 @@ internal static class UpgradePanelBuilder
         var level = Line(card, "TxtLevel", "", 44f, InkColor, new Vector2(0f, 30f));
         var carry = Line(card, "TxtCarry", "", 26f, SoftInk, new Vector2(0f, -28f));
 
-        var plate = SdkWidgets.Box(card, "BtnUpgrade", new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(300f, 88f), BuyColor);
+        var plate = SdkWidgets.Box(card, "BtnUpgrade", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(300f, 88f), BuyColor);
         plate.Sprite = PictureNames.Button;
         var button = plate.SceneObject.AddComponent<Button>();
 

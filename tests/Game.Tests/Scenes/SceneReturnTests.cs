@@ -61,4 +61,26 @@ public class SceneReturnTests
         Assert.True(bar.ActiveInHierarchy);
         Assert.True(menu.TxtLoading.SceneObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void The_gym_entered_again_keeps_one_pair_of_upgrade_panels_and_its_pads_still_open_them()
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        GameScenes.Start(world);
+        Assert.True(host.RunUntil(() => world.Scenes.Active.Name == "Pellora r", 5f, Frame));
+        host.TapKey(Key.Space, Frame);
+        host.Run(3f, Frame);
+        world.FindObjectOfType<LaunchMenu>()!.BtnEnterGym!.GetComponent<Button>()!.Click();
+        Assert.True(host.RunUntil(() => world.Scenes.Active.Name == "Pellora r", 3f, Frame));
+        host.Step(Frame);
+
+        Assert.Single(world.FindObjectsOfType<GymFloor.Game.Economy.UiCanvas_UpGradeEquipmentPanel>(true));
+        Assert.Single(world.FindObjectsOfType<GymFloor.Game.Economy.UiCanvas_UpGradePeoplePanel>(true));
+        var pad = world.FindObjectOfType<GymFloor.Game.Economy.PeopleUpgradeTrigger>()!;
+        GymFloor.Game.Player.PlayerInteractions.Instance!.Transform.Position = pad.Transform.Position;
+        host.Run(2.5f, Frame);
+        Assert.True(world.FindObjectOfType<GymFloor.Game.Economy.UiCanvas_UpGradePeoplePanel>()!.SceneObject.ActiveSelf);
+        Assert.Empty(host.Log.OfLevel(LogLevel.Error));
+    }
 }

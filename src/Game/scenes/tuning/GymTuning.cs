@@ -28,6 +28,7 @@ public sealed class GymTuning
     public List<ZoneSetup> Zones = new();
     public List<DecorSetup> Decor = new();
     public List<StaffSetup> Staff = new();
+    public List<UpgradePadSetup> UpgradePads = new();
 
     private static readonly JsonSerializerOptions Options = new()
     {
