@@ -1,6 +1,7 @@
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
 using GymFloor.Engine.UI;
+using GymFloor.Game.Art;
 using GymFloor.Game.Core;
 using GymFloor.Game.Sdk;
 using GymFloor.Game.UI;
@@ -59,6 +60,7 @@ public sealed class UiCanvas_UpGradeEquipmentPanel : Component, IClientEventList
     protected override void OnEnable()
     {
         _shown = true;
+        SoundManager.Play(SoundNames.PanelOpen, 0.7f);
         show();
         // The very first opening is part of the guide; no advert interrupts it.
         if (GameTool.IsFirstOpenEquipmentPanel()) return;

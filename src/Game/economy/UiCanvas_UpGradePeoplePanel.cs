@@ -2,6 +2,7 @@ using System.Globalization;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
 using GymFloor.Engine.UI;
+using GymFloor.Game.Art;
 using GymFloor.Game.Core;
 using GymFloor.Game.Sdk;
 using GymFloor.Game.UI;
@@ -62,6 +63,7 @@ public sealed class UiCanvas_UpGradePeoplePanel : Component, IClientEventListene
     protected override void OnEnable()
     {
         _shown = true;
+        SoundManager.Play(SoundNames.PanelOpen, 0.7f);
         show();
         SDKManager.Instance.ShowBigNative();
         SDKManager.Instance.ShowInters2();

@@ -2,11 +2,11 @@ using System.Numerics;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.Tweening;
 using GymFloor.Game.Art;
-using GymFloor.Game.Core;
+using GymFloor.Game.UI;
 
 namespace GymFloor.Game.Economy;
 
-/// <summary>What a bought upgrade looks and sounds like in its panel: the card bounces and the till rings.</summary>
+/// <summary>What a bought upgrade looks and sounds like in its panel: the card bounces and the level-up chime plays.</summary>
 internal static class UpgradeFeedback
 {
     public const float PopSeconds = 0.35f;
@@ -18,10 +18,6 @@ internal static class UpgradeFeedback
         card.LocalScale = new Vector3(PopScale);
         // Real time: a panel opened while the game is slowed still answers at once.
         world.Tweens.LocalScale(card, Vector3.One, PopSeconds).SetEase(Ease.OutBack).SetIgnoreTimeScale();
-        if (GameTool.CanSound())
-        {
-            world.Audio.PlayOneShot(SoundNames.Coin, 0.8f);
-            world.Audio.PlayOneShot(SoundNames.Pop, 0.7f);
-        }
+        SoundManager.Play(SoundNames.LevelUp, 0.9f);
     }
 }

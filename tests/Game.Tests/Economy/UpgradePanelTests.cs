@@ -64,7 +64,7 @@ public class UpgradePanelTests
 
         Assert.Equal(bought ? 0 : cash, rig.Stored);
         Assert.Equal(bought ? 1 : 0, GameTool.GetEquipmentTypeByIndex(1));
-        Assert.Equal(bought, rig.Host.Audio.OneShots.Contains(Art.SoundNames.Coin));
+        Assert.Equal(bought, rig.Host.Audio.OneShots.Contains(Art.SoundNames.LevelUp));
         Assert.Equal(bought ? null : "Coins Not Enough！", rig.Toast);
         Assert.Equal(!bought, rig.Host.Log.Contains("金币不足"));
         // The guide hears of the attempt either way; the station and the wallet only of a purchase.
