@@ -77,7 +77,7 @@ public sealed class LogFileWriter : IDisposable
             _console.Write(message);
             _console.WriteLine();
         }
-        catch (IOException)
+        catch (Exception)
         {
             // A console that went away (a closed pipe) takes no more lines; the file still does.
         }
