@@ -95,7 +95,12 @@ public sealed class UiCanvas_UpGradeEquipmentPanel : Component, IClientEventList
         // The novice guide may have switched some of these off while it ran.
         foreach (var b in new[] { Btn1, Btn2, Btn3, BtnClose })
             if (b != null) b.Interactable = true;
-        if (!GameTool.GetGuideFinish()) GameTool.SetGuideFinish();
+        if (!GameTool.GetGuideFinish())
+        {
+            GameTool.SetGuideFinish();
+            // The machines that wait for the end of the guide come in now, not at the next start.
+            EventManager.Instance.DispatchClientEvent(ClientEventType.ShowMachine, EventArgsList.Empty);
+        }
         SceneObject.SetActive(false);
     }
 

@@ -60,6 +60,7 @@ public static class GymScene
         }
         RoomBuilder.BlockMachines(world, t);
         DecorBuilder.Create(world, t);
+        ShowcaseBuilder.Create(world, t.Showcase);
 
         var player = PlayerBuilder.Create(world, t.Player);
         AddCamera(player, t.Camera);

@@ -29,6 +29,7 @@ public sealed class GymTuning
     public List<DecorSetup> Decor = new();
     public List<StaffSetup> Staff = new();
     public List<UpgradePadSetup> UpgradePads = new();
+    public List<DecorSetup> Showcase = new();
 
     private static readonly JsonSerializerOptions Options = new()
     {
