@@ -75,12 +75,12 @@ public sealed class EquipmentItem : Component
     {
         if (cost > TopCostMark)
         {
-            Log.Info("已经升到最高级");
+            Log.Debug("已经升到最高级");
             return;
         }
         if (UpgradeLevels.Spendable() < cost)
         {
-            Log.Info("金币不足");
+            Log.Debug("金币不足");
             ToastMgr.Instance.Show(LocalizationManager.Pick(NotEnoughChinese, NotEnoughEnglish), null);
         }
         else

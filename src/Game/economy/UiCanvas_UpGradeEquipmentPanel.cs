@@ -77,7 +77,7 @@ public sealed class UiCanvas_UpGradeEquipmentPanel : Component, IClientEventList
 
     public void show()
     {
-        Log.Info("show");
+        Log.Debug("show");
         // The shared panel manner fades the panel in to full; without it the panel shows at once.
         if (_group != null && GetComponent<UiPanel>() == null) _group.Alpha = 1f;
         _close ??= OnClickClose;

@@ -78,7 +78,7 @@ public sealed class UiCanvas_UpGradePeoplePanel : Component, IClientEventListene
 
     public void show()
     {
-        Log.Info("show");
+        Log.Debug("show");
         ShowItem();
         // The shared panel manner fades the panel in to full; without it the panel shows at once.
         if (_group != null && GetComponent<UiPanel>() == null) _group.Alpha = 1f;
@@ -114,7 +114,7 @@ public sealed class UiCanvas_UpGradePeoplePanel : Component, IClientEventListene
                 SDKManager.Instance.ShowReward(_videoWatched, null);
                 return;
             }
-            Log.Info("金币不足");
+            Log.Debug("金币不足");
             ToastMgr.Instance.Show(LocalizationManager.Pick(EquipmentItem.NotEnoughChinese, EquipmentItem.NotEnoughEnglish), null);
             return;
         }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Services;
 using GymFloor.Engine.UI;
@@ -53,7 +52,7 @@ public sealed class CircleGuide : GuideBase
             material?.SetFloat(ShaderNames.Radius, temp);
             if (temp > Narrowest * r) return;
             // Logged at the turn only: a line every frame would flood the log while the mask shows.
-            Log.Info("temp:" + temp.ToString(CultureInfo.InvariantCulture) + " r:" + r.ToString(CultureInfo.InvariantCulture));
+            Log.Debug($"temp:{temp} r:{r}");
             IsScaleAnimation = false;
         }
         temp += PulseSpeed * dt;

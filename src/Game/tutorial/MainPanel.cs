@@ -7,7 +7,7 @@ public sealed class MainPanel : View
 {
     public void OnClickButton1()
     {
-        Log.Info("OnClickButton1");
+        Log.Debug("OnClickButton1");
         Report("ClickButton1");
     }
 

@@ -92,7 +92,7 @@ public sealed class NoviceGuidePanel : View
 
     public void FinishGuide()
     {
-        Log.Info(FinishedLine);
+        Log.Debug(FinishedLine);
         IsFinished = true;
         foreach (var s in steps) s.Hide();
         SceneObject.SetActive(false);
