@@ -5,7 +5,13 @@ namespace GymFloor.Engine.Physics;
 /// <summary>A box volume that turns and scales with its object.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set { _size = value; ShapeChanged(); }
+    }
 
     internal override void WorldBounds(out Vector3 min, out Vector3 max)
     {

@@ -6,4 +6,9 @@ namespace GymFloor.Engine.Physics;
 public sealed class RigidBody : Component
 {
     public bool IsKinematic { get; set; } = true;
+
+    // The colliders under this object may now belong to a different body (or to none).
+    protected internal override void OnEnable() => World.Physics.HierarchyChanged(Transform);
+
+    protected internal override void OnDestroy() => World.Physics.HierarchyChanged(Transform);
 }

@@ -21,6 +21,9 @@ public sealed class Transform
     /// <summary>How many live tweens drive this transform; kept by the tween engine.</summary>
     internal int LiveTweens;
 
+    /// <summary>How many registered colliders sit on this object; kept by the physics world, which is told when they move.</summary>
+    internal int ColliderCount;
+
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -205,6 +208,7 @@ public sealed class Transform
         }
         MarkDirty();
         SceneObject.OnParentChanged(oldScene);
+        SceneObject.World.Physics.HierarchyChanged(this);
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
@@ -258,10 +262,12 @@ public sealed class Transform
 
     // A dirty transform's descendants are always dirty too (cleaning one cleans its parents first),
     // so a transform that is already dirty has nothing to pass on.
+    // The physics world hears of it too, as its still colliders keep their bounds until they move.
     private void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
+        if (ColliderCount > 0) SceneObject.World.Physics.Moved(this);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 }
