@@ -26,18 +26,28 @@ internal sealed class CameraRig : ICameraProjection
         Aim(new Vector3(0, 1, 0), Defaults, 0);
     }
 
-    /// <summary>Moves the camera towards the aim point of the followed object.</summary>
-    public void Follow(Vector3? focus, CameraTarget? target, float dt)
+    /// <summary>Width over height of the picture, for the part of the floor the view takes in.</summary>
+    public float Aspect { get; set; } = 16f / 9f;
+
+    /// <summary>
+    /// Moves the camera towards the aim point of the followed object, never so far that the view
+    /// leaves the floor of <paramref name="bounds"/>.
+    /// </summary>
+    public void Follow(Vector3? focus, CameraTarget? target, float dt, CameraBounds? bounds = null)
     {
         var settings = target ?? Defaults;
         var aim = (focus ?? Vector3.Zero) + settings.Offset;
-        Aim(aim, settings, dt);
+        Aim(aim, settings, dt, bounds);
     }
 
-    private void Aim(Vector3 aim, CameraTarget settings, float dt)
+    private void Aim(Vector3 aim, CameraTarget settings, float dt, CameraBounds? bounds = null)
     {
+        if (bounds != null) aim = Keep(aim, settings, bounds);
         if (!_placed || settings.Follow <= 0) _aim = aim;
         else _aim = Vector3.Lerp(_aim, aim, 1 - MathF.Exp(-settings.Follow * MathF.Max(0, dt)));
+        // The allowed aims form a box, so easing between two of them stays inside; this catches a
+        // box that shrank (a smaller window, fewer open rectangles) while easing.
+        if (bounds != null) _aim = Keep(_aim, settings, bounds);
         _placed = true;
         Camera.Target = _aim;
         Camera.Position = settings.EyeFor(_aim);
@@ -54,6 +64,19 @@ internal sealed class CameraRig : ICameraProjection
             _shakeLeft = MathF.Max(0, _shakeLeft - MathF.Max(0, dt));
         }
     }
+
+    /// <summary>The aim moved (in x and z) just enough that the view stays over the bounds' box, or centred on it where the box is smaller than the view.</summary>
+    private Vector3 Keep(Vector3 aim, CameraTarget settings, CameraBounds bounds)
+    {
+        if (!bounds.TryGetBox(out var box)) return aim;
+        if (!ViewFootprint.Measure(settings, aim.Y, Aspect, bounds.EdgeHeight, out var min, out var max)) return aim;
+        aim.X = KeepAxis(aim.X, box.Min.X - min.X, box.Max.X - max.X);
+        aim.Z = KeepAxis(aim.Z, box.Min.Y - min.Y, box.Max.Y - max.Y);
+        return aim;
+    }
+
+    private static float KeepAxis(float value, float low, float high) =>
+        low <= high ? Math.Clamp(value, low, high) : (low + high) * 0.5f;
 
     private const float ShakeSeconds = 0.15f;
     private const float ShakeAmplitude = 0.06f;

@@ -40,7 +40,9 @@ internal sealed class WorldRenderer : IDisposable
     {
         _scene.Collect(world);
         var focus = _scene.CameraTarget?.Transform.Position ?? _scene.Player?.Transform.Position;
-        Camera.Follow(focus, _scene.CameraTarget, dt);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (width > 0 && height > 0) Camera.Aspect = (float)width / height;
+        Camera.Follow(focus, _scene.CameraTarget, dt, _scene.CameraTarget?.GetComponent<CameraBounds>());
 
         _shapes.BeginFrame(Camera.ViewProjection(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         _characters.BeginFrame();

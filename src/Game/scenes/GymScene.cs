@@ -63,7 +63,7 @@ public static class GymScene
         ShowcaseBuilder.Create(world, t.Showcase);
 
         var player = PlayerBuilder.Create(world, t.Player);
-        AddCamera(player, t.Camera);
+        AddCamera(player, t.Camera, t.Floor);
         player.AddComponent<MoveBoostTrail>();
         var bounds = player.AddComponent<PlayerBounds>();
         float gap = t.Floor.PlayerWallGap;
@@ -93,8 +93,16 @@ public static class GymScene
         };
     }
 
-    private static void AddCamera(SceneObject player, CameraSetup c)
+    /// <summary>
+    /// The camera on the player, kept over the open floor: the room's floor today; each part of the
+    /// gym that opens adds its rectangle to the <see cref="CameraBounds"/>.
+    /// </summary>
+    private static void AddCamera(SceneObject player, CameraSetup c, FloorSetup floor)
     {
+        var bounds = player.AddComponent<CameraBounds>();
+        bounds.EdgeHeight = floor.WallHeight;
+        bounds.Margin = floor.WallThickness;
+        bounds.Add(new FloorRect(floor.Min, floor.Max));
         var camera = player.AddComponent<CameraTarget>();
         camera.Distance = c.Distance;
         camera.Pitch = c.Pitch;
