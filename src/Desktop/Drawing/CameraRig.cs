@@ -31,26 +31,80 @@ internal sealed class CameraRig : ICameraProjection
 
     /// <summary>
     /// Moves the camera towards the aim point of the followed object, never so far that the view
-    /// leaves the floor of <paramref name="bounds"/>.
+    /// leaves the floor of <paramref name="bounds"/>. A newly followed target with bounds and an
+    /// opening time is first seen from high enough to take in all its bounds, then the camera comes down.
     /// </summary>
     public void Follow(Vector3? focus, CameraTarget? target, float dt, CameraBounds? bounds = null)
     {
         var settings = target ?? Defaults;
         var aim = (focus ?? Vector3.Zero) + settings.Offset;
+        if (!ReferenceEquals(target, _followed))
+        {
+            _followed = target;
+            _placed = false;
+            StartOpening(aim, settings, bounds);
+        }
         Aim(aim, settings, dt, bounds);
+    }
+
+    /// <summary>True while the opening view still comes down towards the player.</summary>
+    public bool IsOpening => _openingLeft > 0;
+
+    private CameraTarget? _followed;
+    private float _openingLeft;
+    private float _openingSeconds;
+    private Vector3 _openingAim;
+    private float _openingDistance;
+
+    private void StartOpening(Vector3 aim, CameraTarget settings, CameraBounds? bounds)
+    {
+        _openingLeft = 0;
+        if (bounds == null || settings.OpeningSeconds <= 0 || settings.Distance <= 0 || !bounds.TryGetBox(out var box)) return;
+        float distance = settings.Distance;
+        Vector2 min = default, max = default;
+        // The bare floor must fit, corners and all: the footprint grows about in step with the
+        // distance, and a second measure corrects the rest.
+        for (int pass = 0; pass < 3; pass++)
+        {
+            if (!ViewFootprint.Measure(settings, distance, aim.Y, Aspect, 0f, out min, out max)) return;
+            if (pass == 2) break;
+            var size = max - min;
+            float grow = MathF.Max(box.Size.X / MathF.Max(0.01f, size.X), box.Size.Y / MathF.Max(0.01f, size.Y));
+            distance = Math.Clamp(distance * grow * 1.02f, settings.Distance, settings.Distance * 4f);
+        }
+        if (distance <= settings.Distance * 1.01f) return;
+        _openingDistance = distance;
+        var centre = (box.Min + box.Max) * 0.5f - (min + max) * 0.5f;
+        _openingAim = new Vector3(centre.X, aim.Y, centre.Y);
+        _openingSeconds = _openingLeft = settings.OpeningSeconds;
     }
 
     private void Aim(Vector3 aim, CameraTarget settings, float dt, CameraBounds? bounds = null)
     {
-        if (bounds != null) aim = Keep(aim, settings, bounds);
-        if (!_placed || settings.Follow <= 0) _aim = aim;
-        else _aim = Vector3.Lerp(_aim, aim, 1 - MathF.Exp(-settings.Follow * MathF.Max(0, dt)));
+        float distance = settings.Distance;
+        if (_openingLeft > 0)
+        {
+            // Held a moment on the whole floor, then an eased descent onto the player.
+            float t = Math.Clamp(1f - _openingLeft / _openingSeconds, 0f, 1f);
+            float e = Smooth(Math.Clamp((t - OpeningHold) / (1f - OpeningHold), 0f, 1f));
+            distance = _openingDistance + (settings.Distance - _openingDistance) * e;
+            var kept = bounds != null ? Keep(aim, settings, bounds, distance) : aim;
+            aim = Vector3.Lerp(_openingAim, kept, e);
+            _openingLeft = MathF.Max(0, _openingLeft - MathF.Max(0, dt));
+            _aim = aim;
+        }
+        else
+        {
+            if (bounds != null) aim = Keep(aim, settings, bounds, distance);
+            if (!_placed || settings.Follow <= 0) _aim = aim;
+            else _aim = Vector3.Lerp(_aim, aim, 1 - MathF.Exp(-settings.Follow * MathF.Max(0, dt)));
+        }
         // The allowed aims form a box, so easing between two of them stays inside; this catches a
         // box that shrank (a smaller window, fewer open rectangles) while easing.
-        if (bounds != null) _aim = Keep(_aim, settings, bounds);
+        if (bounds != null && _openingLeft <= 0) _aim = Keep(_aim, settings, bounds, distance);
         _placed = true;
         Camera.Target = _aim;
-        Camera.Position = settings.EyeFor(_aim);
+        Camera.Position = ViewFootprint.Eye(settings, distance, _aim);
         Camera.FovY = settings.FieldOfView;
         Mirrored = settings.Mirrored;
         if (_shakeLeft > 0)
@@ -65,11 +119,16 @@ internal sealed class CameraRig : ICameraProjection
         }
     }
 
+    /// <summary>Share of the opening spent still on the whole floor before the descent.</summary>
+    private const float OpeningHold = 0.3f;
+
+    private static float Smooth(float t) => t * t * (3f - 2f * t);
+
     /// <summary>The aim moved (in x and z) just enough that the view stays over the bounds' box, or centred on it where the box is smaller than the view.</summary>
-    private Vector3 Keep(Vector3 aim, CameraTarget settings, CameraBounds bounds)
+    private Vector3 Keep(Vector3 aim, CameraTarget settings, CameraBounds bounds, float distance)
     {
         if (!bounds.TryGetBox(out var box)) return aim;
-        if (!ViewFootprint.Measure(settings, aim.Y, Aspect, bounds.EdgeHeight, out var min, out var max)) return aim;
+        if (!ViewFootprint.Measure(settings, distance, aim.Y, Aspect, bounds.EdgeHeight, out var min, out var max)) return aim;
         aim.X = KeepAxis(aim.X, box.Min.X - min.X, box.Max.X - max.X);
         aim.Z = KeepAxis(aim.Z, box.Min.Y - min.Y, box.Max.Y - max.Y);
         return aim;

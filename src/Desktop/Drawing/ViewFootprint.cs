@@ -9,16 +9,23 @@ namespace GymFloor.Desktop.Drawing;
 /// </summary>
 internal static class ViewFootprint
 {
+    /// <summary>Where the camera sits for an aim point, at the target's angles but the given distance.</summary>
+    public static Vector3 Eye(CameraTarget settings, float distance, Vector3 aim)
+    {
+        var eye = settings.EyeFor(aim);
+        return settings.Distance > 0 ? aim + (eye - aim) * (distance / settings.Distance) : eye;
+    }
+
     /// <summary>
-    /// The x and z extent, from an aim point at (0, <paramref name="aimHeight"/>, 0), of the view's
+    /// The x and z extent, from an aim point at (0, <paramref name="aimHeight"/>, 0) and at <paramref name="distance"/>, of the view's
     /// meeting with the plane at <paramref name="planeHeight"/>; false when some corner looks above it.
     /// </summary>
-    public static bool Measure(CameraTarget settings, float aimHeight, float aspect, float planeHeight, out Vector2 min, out Vector2 max)
+    public static bool Measure(CameraTarget settings, float distance, float aimHeight, float aspect, float planeHeight, out Vector2 min, out Vector2 max)
     {
         min = new Vector2(float.MaxValue);
         max = new Vector2(float.MinValue);
         var aim = new Vector3(0, aimHeight, 0);
-        var eye = settings.EyeFor(aim);
+        var eye = Eye(settings, distance, aim);
         var forward = Vector3.Normalize(aim - eye);
         var right = Vector3.Cross(forward, Vector3.UnitY);
         if (right.LengthSquared() < 1e-8f) right = Vector3.UnitX;

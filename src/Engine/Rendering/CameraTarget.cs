@@ -32,6 +32,12 @@ public sealed class CameraTarget : Component
     /// </summary>
     public bool Mirrored { get; set; }
 
+    /// <summary>
+    /// With <see cref="CameraBounds"/> beside it: seconds the camera takes, when it first follows this
+    /// target, to come down from a view of the whole bounds to its own distance; 0 starts close at once.
+    /// </summary>
+    public float OpeningSeconds { get; set; }
+
     /// <summary>When several targets are active the highest wins.</summary>
     public int Priority { get; set; }
 

@@ -110,6 +110,7 @@ public static class GymScene
         camera.FieldOfView = c.FieldOfView;
         camera.Offset = c.Offset;
         camera.Follow = c.Follow;
+        camera.OpeningSeconds = c.OpeningSeconds;
         camera.Mirrored = c.Mirrored;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
 using GymFloor.Game.Player;
 using GymFloor.Game.Scenes.Tuning;
@@ -7,24 +8,28 @@ namespace GymFloor.Game.Scenes;
 
 /// <summary>
 /// Sets out the signs over a drink station for the gym's camera: the level title, the "X{n}" count and
-/// the fill bar one above the other without touching, the bar turned to face the camera.
+/// the fill bar one above the other without touching, a little in front of the fridge so that they
+/// stand over the room rather than by the wall, big enough to read, the bar turned to face the camera.
 /// </summary>
 internal static class StationSigns
 {
     public static void Arrange(EquipmentBase station, StationSignSetup signs, Quaternion facing)
     {
         var root = station.Transform;
-        Place(root.Find("Title"), signs.TitleHeight);
-        Place(root.Find("Count"), signs.CountHeight);
+        Place(root.Find("Title"), signs.TitleHeight, signs.Forward, signs.TitleSize);
+        Place(root.Find("Count"), signs.CountHeight, signs.Forward, signs.CountSize);
         var fill = root.Find("Fill");
-        Place(fill, signs.FillHeight);
+        Place(fill, signs.FillHeight, signs.Forward, 0f);
         if (fill != null) fill.Rotation = facing;
+        var icon = root.Find("Icon");
+        Place(icon, 0f, signs.Forward, 0f);
     }
 
-    private static void Place(Transform? sign, float height)
+    private static void Place(Transform? sign, float height, float forward, float size)
     {
-        if (sign == null || height <= 0f) return;
+        if (sign == null) return;
         var at = sign.LocalPosition;
-        sign.LocalPosition = new Vector3(at.X, height, at.Z);
+        sign.LocalPosition = new Vector3(at.X, height > 0f ? height : at.Y, forward);
+        if (size > 0f && sign.SceneObject.GetComponent<TextLabel3D>() is { } label) label.Size = size;
     }
 }

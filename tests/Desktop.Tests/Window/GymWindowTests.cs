@@ -78,5 +78,27 @@ public sealed class GymWindowTests : IDisposable
         Assert.Equal(before.Width * 0.75f, after.Width, 1);
     }
 
+    [SkippableFact]
+    public void The_first_picture_shows_the_player_the_working_machines_and_the_fridge_signs_whole()
+    {
+        using var app = StartGym(out var gym);
+        app.RunFrame(Frame);
+        var camera = app.WorldRenderer.Camera;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+
+        void OnScreen(Vector3 at, string what, float marginX, float marginY)
+        {
+            Assert.True(camera.TryWorldToScreen(at, out var p), what + " is behind the camera");
+            Assert.True(p.X >= marginX && p.X <= width - marginX && p.Y >= marginY && p.Y <= height - marginY, $"{what} is drawn at {p}");
+        }
+
+        OnScreen(gym.Player.Transform.Position, "the player", 20, 20);
+        foreach (var machine in gym.Machines)
+            if (machine.SceneObject.ActiveInHierarchy) OnScreen(machine.Transform.Position, machine.SceneObject.Name, 20, 20);
+        foreach (var station in gym.DrinkStations)
+            foreach (var label in station.SceneObject.GetComponentsInChildren<GymFloor.Engine.Rendering.TextLabel3D>())
+                OnScreen(label.WorldPosition, station.SceneObject.Name + " " + label.SceneObject.Name, 50, 15);
+    }
+
     public void Dispose() => _folder.Dispose();
 }

@@ -15,6 +15,9 @@ public sealed class CameraSetup
     public Vector3 Offset;
     public float Follow = 6f;
 
+    /// <summary>Seconds the camera takes at the start to come down from the whole open floor onto the player.</summary>
+    public float OpeningSeconds;
+
     /// <summary>Drawn so that stick right walks right on screen and stick up walks away from the camera.</summary>
     public bool Mirrored = true;
 
