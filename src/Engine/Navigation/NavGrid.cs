@@ -39,7 +39,12 @@ public sealed class NavGrid
     public int Depth { get; }
 
     /// <summary>Blocks the cells under an axis-aligned box of the floor, given by its centre and size in x and z.</summary>
-    public void Block(Vector2 centre, Vector2 size)
+    public void Block(Vector2 centre, Vector2 size) => Mark(centre, size, true);
+
+    /// <summary>Opens the cells under an axis-aligned box again (a wall taken down).</summary>
+    public void Unblock(Vector2 centre, Vector2 size) => Mark(centre, size, false);
+
+    private void Mark(Vector2 centre, Vector2 size, bool blocked)
     {
         var lo = centre - size * 0.5f;
         var hi = centre + size * 0.5f;
@@ -47,7 +52,7 @@ public sealed class NavGrid
             for (int x = 0; x < Width; x++)
             {
                 var c = CellCentre(x, z);
-                if (c.X >= lo.X && c.X <= hi.X && c.Y >= lo.Y && c.Y <= hi.Y) _blocked[z * Width + x] = true;
+                if (c.X >= lo.X && c.X <= hi.X && c.Y >= lo.Y && c.Y <= hi.Y) _blocked[z * Width + x] = blocked;
             }
     }
 

@@ -23,16 +23,17 @@ internal static class DecorBuilder
         foreach (var staff in t.Staff) CreateStaff(world, staff);
     }
 
-    private static void CreateZone(World world, ZoneSetup zone)
+    internal static SceneObject CreateZone(World world, ZoneSetup zone)
     {
         var centre = zone.Center;
         var size = zone.Size;
         var obj = world.CreateObject("Zone_" + zone.Id);
         obj.Transform.Position = new Vector3(centre.X, ZoneHeight, centre.Y);
         obj.AddComponent<ShapeRenderer>().Set(ShapeKind.Plane, zone.Color ?? Color.Gray, new Vector3(size.X, 1f, size.Y));
+        return obj;
     }
 
-    private static void CreateProp(World world, DecorSetup setup)
+    internal static SceneObject CreateProp(World world, DecorSetup setup)
     {
         string kind = setup.Kind switch
         {
@@ -49,6 +50,7 @@ internal static class DecorBuilder
         var block = setup.Block;
         if (block.X > 0f && block.Y > 0f && world.NavFloor is { } grid)
             grid.Block(new Vector2(obj.Transform.Position.X, obj.Transform.Position.Z), block);
+        return obj;
     }
 
     private static string Unknown(string kind)

@@ -22,4 +22,9 @@ public sealed class GymLayout
 
     /// <summary>The screen overlay with the boosts and the panel buttons.</summary>
     public UiCanvas_MainMenu? Hud { get; init; }
+
+    /// <summary>The zone spots, in tuning order.</summary>
+    public required IReadOnlyList<Economy.ZoneUpgrade> ZoneSpots { get; init; }
+    public Economy.StoreUpgrade? Store { get; init; }
+    public required OpenFloor OpenFloor { get; init; }
 }

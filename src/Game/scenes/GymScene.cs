@@ -32,6 +32,8 @@ public static class GymScene
         CreateWallet(world);
         var hud = HudBuilder.Create(world);
         world.CreateObject("SoundManager").AddComponent<SoundManager>();
+        var floor = world.CreateObject("OpenFloor").AddComponent<OpenFloor>();
+        floor.Add(new FloorArea(t.Floor.Min, t.Floor.Max));
 
         var drinks = new Dictionary<string, EquipmentData>();
         foreach (var d in t.Drinks) drinks[d.Id] = new EquipmentData { equipID = d.Id, icon = PictureNames.Drink(d.Kind) };
@@ -51,13 +53,17 @@ public static class GymScene
         var director = CreateDirector(world, t, drinks, cash);
 
         var confetti = CreateConfetti(world);
+        var zones = new List<ZoneBuilder.Built>();
+        foreach (var area in t.Areas) zones.Add(ZoneBuilder.Create(world, t, area, confetti, floor));
         var machines = new List<MachineBase>();
         foreach (var setup in t.Machines)
         {
             var machine = MachineBuilder.Create(world, setup, t.MachineShape, confetti, t.Camera.Facing());
             machines.Add(machine);
             ApplyState(machine, setup.State, director);
+            PlaceInZone(machine, setup, zones);
         }
+        var store = t.Store == null ? null : StoreBuilder.Create(world, t.Store, cash, confetti, UI.LocalizationManager.IsChinese);
         RoomBuilder.BlockMachines(world, t);
         DecorBuilder.Create(world, t);
         ShowcaseBuilder.Create(world, t.Showcase);
@@ -69,6 +75,8 @@ public static class GymScene
         float gap = t.Floor.PlayerWallGap;
         bounds.min = t.Floor.Min + new Vector2(gap);
         bounds.max = t.Floor.Max - new Vector2(gap);
+        bounds.gap = gap;
+        bounds.floor = floor;
 
         var rigged = world.CreateObject("RiggedStart").Transform;
         rigged.Position = t.Director.Rigged;
@@ -78,9 +86,13 @@ public static class GymScene
         starter.player = player.GetComponent<PlayerMovement>();
         starter.riggedStart = rigged;
 
-        CreateLayoutKeeper(world, t, machines, director);
+        var spots = zones.ConvertAll(z => z.Spot);
+        CreateLayoutKeeper(world, t, machines, spots, director);
         return new GymLayout
         {
+            ZoneSpots = spots,
+            Store = store,
+            OpenFloor = floor,
             Tuning = t,
             Director = director,
             Player = player,
@@ -197,11 +209,29 @@ public static class GymScene
         }
     }
 
-    /// <summary>The keeper of bought machines, told about every machine its kind saves, by its tuning id.</summary>
-    private static void CreateLayoutKeeper(World world, GymTuning t, List<MachineBase> machines, NPCDiirector director)
+    /// <summary>A machine of a bought zone stands, with its spot, in the zone's place for it, hidden until the zone opens.</summary>
+    private static void PlaceInZone(MachineBase machine, MachineSetup setup, List<ZoneBuilder.Built> zones)
     {
+        if (setup.Zone <= 1) return;
+        foreach (var zone in zones)
+        {
+            if (!zone.Places.TryGetValue(setup.Id, out var place)) continue;
+            machine.Transform.SetParent(place.Transform);
+            machine.buyingInterface?.SetParent(place.Transform);
+            return;
+        }
+        Engine.Services.Log.Warning("GymTuning: machine " + setup.Id + " names zone " + setup.Zone + ", which the gym does not sell; it stands in the first room");
+    }
+
+    /// <summary>
+    /// The keeper of bought machines, told about every treadmill, kick bag and barbell rack by its
+    /// tuning id and about every zone spot by its zone's name. When the gym is entered again, the
+    /// keeper kept from the first visit takes the new gym's lists over.
+    /// </summary>
+    private static void CreateLayoutKeeper(World world, GymTuning t, List<MachineBase> machines, List<Economy.ZoneUpgrade> spots, NPCDiirector director)
+    {
+        var kept = GameManager.instance;
         var keeper = world.CreateObject("GameManager").AddComponent<GameManager>();
-        if (GameManager.instance != keeper) return;
         keeper.npcDirector = director;
         for (int i = 0; i < machines.Count; i++)
         {
@@ -210,5 +240,8 @@ public static class GymScene
             var list = MachineKinds.Of(setup.Kind).KeeperList?.Invoke(keeper);
             list?.Add(new MachineState<MachineBase>(m, setup.Id, setup.State == MachineStartState.Bought, setup.State == MachineStartState.ForSale));
         }
+        foreach (var spot in spots)
+            keeper.zones.Add(new MachineState<Economy.ZoneUpgrade>(spot, spot.machine!.SceneObject.Name, false, true));
+        if (kept != null && kept.IsAlive && kept != keeper) kept.AdoptGym(keeper);
     }
 }

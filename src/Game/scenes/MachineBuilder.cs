@@ -4,6 +4,7 @@ using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.UI;
 using GymFloor.Game.Art;
+using GymFloor.Game.Economy;
 using GymFloor.Game.Gym;
 using GymFloor.Game.Player;
 using GymFloor.Game.Scenes.Tuning;
@@ -37,7 +38,10 @@ internal static class MachineBuilder
 
         kind.Wire(new MachineKindInfo.Parts(root, model, prop, machine));
 
-        machine.buyingInterface = CreateBuyPad(world, setup).Transform;
+        var spot = SpotBuilder.Create<BuyMachine>(world, "BuyPad_" + setup.Id, setup.Position, setup.Price, confetti);
+        spot.machine = root.Transform;
+        spot.spotId = setup.Id;
+        machine.buyingInterface = spot.Transform;
         return machine;
     }
 
@@ -96,18 +100,5 @@ internal static class MachineBuilder
         text.source = machine.reqText;
         text.label = label;
         bubble.SetActive(false);
-    }
-
-    private static SceneObject CreateBuyPad(World world, MachineSetup setup)
-    {
-        var pad = world.CreateObject("BuyPad_" + setup.Id);
-        pad.Transform.Position = setup.Position;
-        pad.AddComponent<PropRenderer>().Set(PropKind.FloorRing, Color.FromBytes(255, 200, 40));
-        var label = pad.AddComponent<TextLabel3D>();
-        label.Text = "$" + setup.Price;
-        label.Size = 0.5f;
-        label.Color = Color.Yellow;
-        label.Offset = new Vector3(0f, 0.8f, 0f);
-        return pad;
     }
 }

@@ -38,7 +38,15 @@ internal static class RoomBuilder
             Log.Error("GymTuning: the floor needs a size and a walking grid cell above 0");
             return;
         }
-        var grid = new NavGrid(min - new Vector2(1f, OutsideDepth), max + new Vector2(1f), f.NavCell);
+        // The walking grid also covers the zones bought later; their walls keep everyone out until then.
+        var gridMin = min;
+        var gridMax = max;
+        foreach (var area in t.Areas)
+        {
+            gridMin = Vector2.Min(gridMin, area.FloorMin);
+            gridMax = Vector2.Max(gridMax, area.FloorMax);
+        }
+        var grid = new NavGrid(gridMin - new Vector2(1f, OutsideDepth), gridMax + new Vector2(1f), f.NavCell);
         world.NavFloor = grid;
 
         float w = f.WallThickness, half = f.DoorWidth * 0.5f;

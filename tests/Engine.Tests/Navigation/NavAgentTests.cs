@@ -114,4 +114,19 @@ public class NavAgentTests
         Assert.Equal(stoppedAt, agent.Transform.Position);
         Assert.Equal(0f, agent.RemainingDistance);
     }
+
+    [Fact]
+    public void A_wall_taken_down_opens_its_cells_again_and_leaves_the_rest_blocked()
+    {
+        var grid = new NavGrid(new Vector2(-10, -10), new Vector2(10, 10), 0.5f);
+        grid.Block(new Vector2(0, 0), new Vector2(1, 20));
+        var path = new List<Vector3>();
+        Assert.False(grid.FindPath(new Vector3(-5, 0, 0), new Vector3(5, 0, 0), path));
+
+        grid.Unblock(new Vector2(0, 2), new Vector2(1.2f, 3));
+
+        Assert.True(grid.IsWalkable(new Vector3(0, 0, 2)));
+        Assert.False(grid.IsWalkable(new Vector3(0, 0, -3)));
+        Assert.True(grid.FindPath(new Vector3(-5, 0, 0), new Vector3(5, 0, 0), path));
+    }
 }

@@ -81,7 +81,7 @@ public class GymDressingTests
         var counter = t.Decor.Single(d => d.Kind == "Counter");
         Assert.False(host.World.NavFloor!.IsWalkable(counter.Position));
         Assert.Equal(t.Decor.Count(d => d.Kind == "Plant"), host.World.FindObjectsOfType<PropRenderer>().Count(p => p.Kind == PropKind.Plant));
-        Assert.Equal(t.Zones.Count, host.World.AllRoots().Count(o => o.Name.StartsWith("Zone_")));
+        Assert.Equal(t.Zones.Count + t.Areas.Sum(a => a.Patches.Count), host.World.AllRoots().Count(o => o.Name.StartsWith("Zone_")));
         Assert.Equal(t.Staff.Count, host.World.AllRoots().Count(o => o.Name.StartsWith("Staff_") && o.GetComponent<CharacterModel>() != null));
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using GymFloor.Engine.Hosting;
 using GymFloor.Game.Core;
 using GymFloor.Game.Gym;
@@ -22,7 +23,9 @@ public class GymSceneTests
         var bought = t.Machines.Where(m => m.State == MachineStartState.Bought).Select(m => m.Kind).ToHashSet();
         Assert.Equal(Enum.GetValues<MachineKind>().ToHashSet(), bought);
         Assert.Contains(t.Machines, m => m.State == MachineStartState.ForSale);
-        Assert.Contains(t.Machines, m => m.State == MachineStartState.Hidden);
+        Assert.Contains(t.Machines, m => m.State == MachineStartState.ForSale && m.Zone == 2);
+        Assert.Contains(t.Machines, m => m.State == MachineStartState.ForSale && m.Zone == 3);
+        Assert.DoesNotContain(t.Machines, m => m.State == MachineStartState.ForSale && m.Kind == MachineKind.YogaMat);
         Assert.All(t.CustomerTypes, c => Assert.InRange(c.Count, 1, 3));
     }
 
@@ -32,14 +35,18 @@ public class GymSceneTests
         using var host = new HeadlessHost();
         var t = GymTuning.Load();
         var gym = GymScene.Build(host.World, t);
-        var bounds = gym.Player.GetComponent<PlayerBounds>()!;
+        foreach (var area in t.Areas) gym.OpenFloor.Add(new FloorArea(area.FloorMin, area.FloorMax));
+        var walkable = gym.Player.GetComponent<PlayerBounds>()!.Walkable;
         // The player's body and the pickup's volume reach past the point the player stands on.
         float reach = 0.4f + t.Cash.PickupRadius;
         foreach (var m in gym.Machines)
         {
             var at = m.finalPos!.Position;
-            Assert.True(at.X - 5f >= bounds.min.X - reach && at.X + 5f <= bounds.max.X + reach, m.Name);
-            Assert.True(at.Z - 5f >= bounds.min.Y - reach && at.Z + 5f <= bounds.max.Y + reach, m.Name);
+            foreach (var d in new[] { new Vector2(5f, 0f), new Vector2(-5f, 0f), new Vector2(0f, 5f), new Vector2(0f, -5f) })
+            {
+                var p = new Vector2(at.X, at.Z) + d;
+                Assert.True(walkable.Any(a => new FloorArea(a.Min - new Vector2(reach), a.Max + new Vector2(reach)).Contains(p)), m.Name + " " + d);
+            }
         }
     }
 

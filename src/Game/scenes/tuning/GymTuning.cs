@@ -28,6 +28,8 @@ public sealed class GymTuning
     public List<ZoneSetup> Zones = new();
     public List<DecorSetup> Decor = new();
     public List<StaffSetup> Staff = new();
+    public List<AreaSetup> Areas = new();
+    public StoreSetup? Store;
     public List<UpgradePadSetup> UpgradePads = new();
     public List<DecorSetup> Showcase = new();
 

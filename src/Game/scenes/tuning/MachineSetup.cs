@@ -18,6 +18,9 @@ public sealed class MachineSetup
     public int Pay;
     public int Price;
 
+    /// <summary>The zone the machine stands in: 1 is open from the start, 2 and 3 are bought.</summary>
+    public int Zone = 1;
+
     /// <summary>Where the machine's model stands in its own space (a kick bag hangs behind its customer).</summary>
     public Vector3 ModelOffset;
 }
