@@ -1,7 +1,9 @@
 using System.Numerics;
 using GymFloor.Engine.Physics;
 using GymFloor.Engine.Scene;
+using GymFloor.Engine.UI;
 using GymFloor.Game.Core;
+using GymFloor.Game.Economy;
 using GymFloor.Game.Gym;
 using GymFloor.Game.Player;
 using GymFloor.Game.Scenes;
@@ -10,35 +12,48 @@ using GymFloor.Game.UI.Hud;
 namespace GymFloor.Game.Sim;
 
 /// <summary>
-/// A simple scripted player for headless runs. It steers only by the on-screen stick and presses the
-/// boost offers of the HUD: hands bottles
-/// to waiting customers, picks up cash, and fetches the drinks that waiting customers still need.
+/// A scripted player for headless runs, playing as a sensible new player would. It steers only by
+/// the on-screen stick (and presses the store's buy button and the HUD's boost offers): it serves the customer who has waited
+/// longest, fills its stack at a fridge before walking off, picks up cash, and spends it on the
+/// cheapest purchase that adds income, opening the zones when nothing cheaper is left.
 /// </summary>
 public sealed class Autoplayer : Component
 {
     private const float Arrive = 0.3f;
     private const float LeaveSeconds = 0.6f;
     private const float StuckSeconds = 6f;
+    private const float NearCash = 6f;
+    private const float RetryBuySeconds = 5f;
 
     private Transform? _player;
     private PlayerInteractions? _carrier;
     private IReadOnlyList<MachineBase> _machines = Array.Empty<MachineBase>();
     private IReadOnlyList<EquipmentBase> _stations = Array.Empty<EquipmentBase>();
+    private readonly List<BuyMachine> _spots = new();
+    private StoreUpgrade? _store;
+    private UiCanvas_MainMenu? _hud;
     private bool _findGym;
     private Vector3[] _machineSpots = Array.Empty<Vector3>();
     private Vector3[] _stationSpots = Array.Empty<Vector3>();
+    private float[] _waitingSince = Array.Empty<float>();
     private int[] _need = Array.Empty<int>();
     private Vector3 _leaveTo;
     private float _leaveUntil = -1f;
     private float _idleSince = -1f;
     private float _fetchStillSince = -1f;
+    private int _filling = -1;
     private Money? _cash;
     private float _nextCashLook;
-    private UiCanvas_MainMenu? _hud;
+    private Component? _buying;
+    private float _buyAgainAt;
+
+    /// <summary>Game time of the first step the scripted player took; -1 before it moved.</summary>
+    public float FirstMoveAt { get; private set; } = -1f;
 
     public void Attach(GymLayout gym)
     {
         Attach(gym.Player.Transform, gym.Carrier, gym.Machines, gym.DrinkStations);
+        _store = gym.Store;
         _hud = gym.Hud;
     }
 
@@ -64,10 +79,15 @@ public sealed class Autoplayer : Component
         _machineSpots = new Vector3[machines.Count];
         for (int i = 0; i < _machineSpots.Length; i++)
             _machineSpots[i] = VolumeCentre(machines[i].GetComponentInChildren<MachineTrigger>(true)?.SceneObject);
+        _waitingSince = new float[machines.Count];
+        Array.Fill(_waitingSince, -1f);
         _stationSpots = new Vector3[stations.Count];
         for (int i = 0; i < _stationSpots.Length; i++)
             _stationSpots[i] = VolumeCentre(stations[i].GetComponentInChildren<EquipmentTrigger>(true)?.SceneObject);
         _need = new int[stations.Count];
+        _spots.Clear();
+        _spots.AddRange(World.FindObjectsOfType<BuyMachine>(includeInactive: true));
+        _store ??= World.FindObjectOfType<StoreUpgrade>();
     }
 
     private void FindGym()
@@ -76,8 +96,9 @@ public sealed class Autoplayer : Component
         if (carrier == null || !carrier.IsAlive) return;
         var stations = World.FindObjectsOfType<EquipmentBase>();
         if (stations.Count == 0) return;
-        Attach(carrier.Transform, carrier, World.FindObjectsOfType<MachineBase>(true), stations);
+        _store = null;
         _hud = World.FindObjectOfType<UiCanvas_MainMenu>();
+        Attach(carrier.Transform, carrier, World.FindObjectsOfType<MachineBase>(true), stations);
         _findGym = false;
     }
 
@@ -85,15 +106,17 @@ public sealed class Autoplayer : Component
     {
         if (_findGym) FindGym();
         if (_player == null || !_player.SceneObject.IsAlive) return;
-        TakeOffer();
         float now = World.Clock.Time;
+        if (FirstMoveAt < 0f) FirstMoveAt = now;
         var at = _player.Position;
+        NoteWaiting(now);
+        TakeOffer();
         if (now < _leaveUntil)
         {
             Steer(at, _leaveTo);
             return;
         }
-        if (TryDeliver(at, now) || TryCollect(at) || TryFetch(at, now)) return;
+        if (TryBuy(at, now) || TryCollect(at, NearCash) || TryDeliver(at, now) || TryFetch(at, now) || TryCollect(at, float.MaxValue)) return;
         Idle(at, now);
     }
 
@@ -103,24 +126,41 @@ public sealed class Autoplayer : Component
         if (_hud != null && _hud.IsAlive && _hud.OfferedButton() is { } offer) offer.Click();
     }
 
+    // Customers -------------------------------------------------------------------------------
+
+    /// <summary>Remembers since when each machine's customer has been waiting for its drinks.</summary>
+    private void NoteWaiting(float now)
+    {
+        for (int i = 0; i < _machines.Count; i++)
+        {
+            bool waiting = WantedDrink(_machines[i]) != null;
+            if (!waiting) _waitingSince[i] = -1f;
+            else if (_waitingSince[i] < 0f) _waitingSince[i] = now;
+        }
+    }
+
     private bool TryDeliver(Vector3 at, float now)
     {
         int best = -1;
-        float bestDistance = float.MaxValue;
         for (int i = 0; i < _machines.Count; i++)
         {
-            var m = _machines[i];
-            if (WantedDrink(m) is not { } drink || Carried(drink) == 0) continue;
-            float d = Flat(at, _machineSpots[i]);
-            if (d < bestDistance) { bestDistance = d; best = i; }
+            if (WantedDrink(_machines[i]) is not { } drink || Carried(drink) == 0) continue;
+            if (best < 0 || _waitingSince[i] < _waitingSince[best]) best = i;
         }
         if (best < 0) return false;
-        if (bestDistance <= Arrive) LeaveFrom(_machineSpots[best], now);
+        _filling = -1;
+        if (Flat(at, _machineSpots[best]) <= Arrive) LeaveFrom(_machineSpots[best], now);
         else Steer(at, _machineSpots[best]);
         return true;
     }
 
-    private bool TryCollect(Vector3 at)
+    /// <summary>The drink a machine's customer is still waiting for, if any.</summary>
+    private static string? WantedDrink(MachineBase m) =>
+        m.SceneObject.ActiveInHierarchy && m.isOccupied && m.equipReq >= 1 ? m.currentEquip?.equipID : null;
+
+    // Cash ------------------------------------------------------------------------------------
+
+    private bool TryCollect(Vector3 at, float within)
     {
         // Looking over the whole floor is costly, so the nearest pickup is chosen a few times a second.
         if (!Collectible(_cash) || World.Clock.Time >= _nextCashLook)
@@ -135,55 +175,137 @@ public sealed class Autoplayer : Component
                 if (d < bestDistance) { bestDistance = d; _cash = money; }
             }
         }
-        if (_cash == null) return false;
+        if (_cash == null || Flat(at, _cash.Transform.Position) > within) return false;
+        _filling = -1;
         Steer(at, _cash.Transform.Position);
         return true;
     }
 
-    /// <summary>The drink a machine's customer is still waiting for, if any.</summary>
-    private static string? WantedDrink(MachineBase m) =>
-        m.SceneObject.ActiveInHierarchy && m.isOccupied && m.equipReq >= 1 ? m.currentEquip?.equipID : null;
-
     private static bool Collectible(Money? money) =>
         money != null && money.IsAlive && money.GetComponent<SphereCollider>() is { Enabled: true };
+
+    // Drinks ----------------------------------------------------------------------------------
 
     private bool TryFetch(Vector3 at, float now)
     {
         int room = GameTool.GetHoldDrinkNum() - _carrier!.GetStackCount();
+        if (_filling >= 0 && KeepFilling(_filling, room)) return HoldAt(_filling, now);
+        _filling = -1;
         if (room <= 0) return false;
         Array.Clear(_need);
-        foreach (var m in _machines)
-        {
-            if (WantedDrink(m) is not { } drink) continue;
-            int s = StationOf(drink);
-            if (s >= 0) _need[s] += m.equipReq;
-        }
         int pick = -1;
-        float bestDistance = float.MaxValue;
-        for (int s = 0; s < _need.Length; s++)
+        float oldest = float.MaxValue;
+        for (int i = 0; i < _machines.Count; i++)
         {
+            if (WantedDrink(_machines[i]) is not { } drink) continue;
+            int s = StationOf(drink);
+            if (s < 0) continue;
+            _need[s] += _machines[i].equipReq;
+        }
+        // The drink of the customer waiting longest whose bottles are not carried yet.
+        for (int i = 0; i < _machines.Count; i++)
+        {
+            if (WantedDrink(_machines[i]) is not { } drink) continue;
+            int s = StationOf(drink);
+            if (s < 0 || _need[s] - Carried(drink) <= 0) continue;
             var station = _stations[s];
-            var drink = station.stackObject?.id;
-            if (drink == null || _need[s] - Carried(drink) <= 0) continue;
             if (station.CurrentDrikNum < 1 && !station.isStacking) continue;
-            float d = Flat(at, _stationSpots[s]);
-            if (d < bestDistance) { bestDistance = d; pick = s; }
+            if (_waitingSince[i] < oldest) { oldest = _waitingSince[i]; pick = s; }
         }
         if (pick < 0) return false;
-        if (bestDistance > Arrive)
+        if (Flat(at, _stationSpots[pick]) > Arrive)
         {
             _fetchStillSince = -1f;
             Steer(at, _stationSpots[pick]);
             return true;
         }
-        // Standing at the fridge: a station that is not serving has to be walked into again.
+        _filling = pick;
+        return HoldAt(pick, now);
+    }
+
+    /// <summary>At a fridge the stack is filled up while the fridge has bottles, or while a waiting customer still needs one more.</summary>
+    private bool KeepFilling(int s, int room)
+    {
+        if (room <= 0) return false;
+        var station = _stations[s];
+        var drink = station.stackObject?.id;
+        if (drink == null) return false;
+        if (station.CurrentDrikNum >= 1) return true;
+        return station.isStacking && _need[s] - Carried(drink) > 0;
+    }
+
+    /// <summary>Standing at the fridge: a station that stops serving has to be walked into again.</summary>
+    private bool HoldAt(int s, float now)
+    {
         Hold();
-        var serving = _stations[pick];
+        var serving = _stations[s];
         if (serving.isStacking) _fetchStillSince = -1f;
         else if (_fetchStillSince < 0f) _fetchStillSince = now;
-        else if (now - _fetchStillSince > serving.stackInterval + 0.5f) LeaveFrom(_stationSpots[pick], now);
+        else if (now - _fetchStillSince > serving.stackInterval + 0.5f)
+        {
+            _filling = -1;
+            LeaveFrom(_stationSpots[s], now);
+        }
         return true;
     }
+
+    // Purchases -------------------------------------------------------------------------------
+
+    /// <summary>Walks to the cheapest purchase that the wallet can pay and stays on it until it is done.</summary>
+    private bool TryBuy(Vector3 at, float now)
+    {
+        var wallet = Economy.Economy.instance;
+        if (wallet == null) return false;
+        if (_buying != null && !StillBuying(_buying, wallet)) _buying = null;
+        if (_buying == null && now >= _buyAgainAt) _buying = CheapestOffer(wallet.currency);
+        if (_buying == null) return false;
+        _filling = -1;
+        var spot = _buying.Transform.Position;
+        if (Flat(at, spot) > Arrive)
+        {
+            Steer(at, spot);
+            return true;
+        }
+        Hold();
+        if (_buying is BuyMachine { IsRefused: true })
+        {
+            _buying = null;
+            _buyAgainAt = now + RetryBuySeconds;
+            LeaveFrom(spot, now);
+        }
+        else if (_buying is StoreUpgrade store && store.ButtonShown)
+        {
+            store.buyButton!.SceneObject.GetComponent<Button>()?.Click();
+            _buying = null;
+            LeaveFrom(spot, now);
+        }
+        return true;
+    }
+
+    private static bool StillBuying(Component offer, Economy.Economy wallet) => offer switch
+    {
+        BuyMachine spot => spot.SceneObject.ActiveInHierarchy && !(spot is ZoneUpgrade { IsOpen: true }),
+        StoreUpgrade store => !store.IsFull && wallet.currency >= store.cost,
+        _ => false,
+    };
+
+    private Component? CheapestOffer(int cash)
+    {
+        Component? best = null;
+        int bestCost = int.MaxValue;
+        foreach (var spot in _spots)
+        {
+            if (!spot.IsAlive || !spot.SceneObject.ActiveInHierarchy || spot.cost > cash || spot.cost >= bestCost) continue;
+            if (spot is ZoneUpgrade { IsOpen: true } or ZoneUpgrade { IsPopping: true }) continue;
+            best = spot;
+            bestCost = spot.cost;
+        }
+        if (_store is { IsAlive: true } store && store.SceneObject.ActiveInHierarchy && !store.IsFull && store.cost <= cash && store.cost < bestCost)
+            best = store;
+        return best;
+    }
+
+    // Steering --------------------------------------------------------------------------------
 
     /// <summary>Nothing to do: wait in the middle; a full stack nobody wants is thrown away after a while.</summary>
     private void Idle(Vector3 at, float now)
@@ -229,9 +351,35 @@ public sealed class Autoplayer : Component
 
     private void Steer(Vector3 at, Vector3 target)
     {
+        // Between two zones that meet only through the first room, the straight way may run into a
+        // corner: then the first room's middle comes first.
+        if (Blocked(at, target)) target = Crossroads;
         var d = new Vector2(target.X - at.X, target.Z - at.Z);
         float distance = d.Length();
         World.Input.ScriptedStick = distance < 0.05f ? null : d / distance * Math.Min(1f, distance / 0.6f);
+    }
+
+    private static readonly Vector3 Crossroads = new(0f, 0f, 5f);
+
+    private PlayerBounds? _bounds;
+
+    private bool Blocked(Vector3 at, Vector3 target)
+    {
+        _bounds ??= _player!.SceneObject.GetComponent<PlayerBounds>();
+        if (_bounds == null) return false;
+        var walk = _bounds.Walkable;
+        if (walk.Count <= 1) return false;
+        var from = new Vector2(at.X, at.Z);
+        var to = new Vector2(target.X, target.Z);
+        float length = Vector2.Distance(from, to);
+        for (float t = 1f; t < length - 1.5f; t += 1f)
+        {
+            var p = Vector2.Lerp(from, to, t / length);
+            bool inside = false;
+            for (int i = 0; i < walk.Count && !inside; i++) inside = walk[i].Contains(p);
+            if (!inside) return true;
+        }
+        return false;
     }
 
     private void Hold() => World.Input.ScriptedStick = null;

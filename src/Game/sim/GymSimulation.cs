@@ -1,7 +1,7 @@
 using GymFloor.Engine.Hosting;
 using GymFloor.Game.Gym;
-using GymFloor.Game.Scenes;
 using GymFloor.Game.Scenes.Tuning;
+using GymFloor.Game.Scenes;
 
 namespace GymFloor.Game.Sim;
 
@@ -24,22 +24,53 @@ public static class GymSimulation
     /// A run on a host the caller made (its data folder, its seed, its log). The frame cost is read
     /// from <paramref name="clockMs"/>, a steady clock in milliseconds the host owns, since game code
     /// never reads real time; without one the report gives 0 ms. The bytes per frame are what this
-    /// thread allocated over the run's frames.
+    /// thread allocated over the run's frames (the growth watch looks between frames and is not counted).
     /// </summary>
+    /// <summary>Seconds of game time since the scripted player's first step (since the start without one).</summary>
+    private static float SinceFirstMove(HeadlessHost host, Autoplayer? player)
+    {
+        float now = host.World.Clock.Time;
+        return player == null || player.FirstMoveAt < 0f ? now : now - player.FirstMoveAt;
+    }
+
     public static SimulationReport Run(HeadlessHost host, float seconds, bool autoplay, Func<double>? clockMs = null)
     {
         var gym = GymScene.Build(host.World, GymTuning.Load());
-        if (autoplay) host.World.CreateObject("Autoplayer").AddComponent<Autoplayer>().Attach(gym);
+        Autoplayer? player = null;
+        if (autoplay)
+        {
+            player = host.World.CreateObject("Autoplayer").AddComponent<Autoplayer>();
+            player.Attach(gym);
+        }
         FloorStats.Reset();
+        var growth = new GrowthWatch(gym);
         int frames = Math.Max(0, (int)Math.Round(seconds / FrameSeconds));
         double started = clockMs?.Invoke() ?? 0;
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) host.Step(FrameSeconds);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        long allocated = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(FrameSeconds);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (i % 30 == 29) growth.Look(SinceFirstMove(host, player), FloorStats.Collected);
+        }
         double elapsed = (clockMs?.Invoke() ?? 0) - started;
         double mean = frames == 0 ? 0 : elapsed / frames;
         long bytesPerFrame = frames == 0 ? 0 : (allocated + frames - 1) / frames;
+        float end = SinceFirstMove(host, player);
+        growth.Look(end, FloorStats.Collected);
         return new SimulationReport(FloorStats.Spawned, FloorStats.Served, FloorStats.Paid, FloorStats.Collected, FloorStats.Boosts,
-            host.World.CountObjects(), frames, mean, bytesPerFrame);
+            host.World.CountObjects(), frames, mean, bytesPerFrame)
+        {
+            Bought = growth.Bought,
+            Zones = growth.Zones,
+            Level = Core.GameTool.GetPlayerLevel(),
+            FirstBuySeconds = growth.FirstBuyAt,
+            Zone2Seconds = growth.Zone2At,
+            Zone3Seconds = growth.Zone3At,
+            SpotsLeft = growth.SpotsLeft,
+            AllBoughtSeconds = growth.AllBoughtAt,
+            IncomePerMinute = growth.IncomePerMinute(end, FloorStats.Collected),
+        };
     }
 }

@@ -14,7 +14,8 @@ public class SimulationTests
         Assert.True(report.Paid > 0);
         // The boost offered at 90 s is taken; a Coin boost pays the cash picked up after it twice.
         Assert.True(report.Boosts >= 1, report.ToString());
-        Assert.InRange(report.Collected, report.Paid - 25, report.Paid * 2);
+        // Left on the floor at the end: at most the last customer's throw (the first room pays up to 28) and a snack bar's cash.
+        Assert.InRange(report.Collected, report.Paid - 35, report.Paid * 2);
         Assert.Equal(180 * 60, report.Frames);
         Assert.StartsWith("spawned=", report.ToString());
         Assert.Equal(0, report.MeanFrameMs);
@@ -30,6 +31,6 @@ public class SimulationTests
         Assert.Equal(1.0, report.MeanFrameMs, 6);
         Assert.Equal(host.World.CountObjects(), report.Objects);
         Assert.Contains($" objects={report.Objects} ", report.ToString());
-        Assert.EndsWith("frames=60 mean_frame_ms=1.000", report.ToString());
+        Assert.Contains(" frames=60 mean_frame_ms=1.000 bought=0 zones=1 level=1 first_buy_s=-1 zone2_s=-1 zone3_s=-1 ", report.ToString());
     }
 }
