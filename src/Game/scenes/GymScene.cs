@@ -70,6 +70,13 @@ public static class GymScene
 
         var player = PlayerBuilder.Create(world, t.Player);
         AddCamera(player, t.Camera, t.Floor);
+        // Each zone that opens widens what the camera may show as well as where the player may walk.
+        var cameraBounds = player.GetComponent<CameraBounds>()!;
+        floor.Changed += open =>
+        {
+            cameraBounds.Clear();
+            foreach (var area in open.Areas) cameraBounds.Add(new FloorRect(area.Min, area.Max));
+        };
         player.AddComponent<MoveBoostTrail>();
         var bounds = player.AddComponent<PlayerBounds>();
         float gap = t.Floor.PlayerWallGap;

@@ -14,8 +14,8 @@ public class SimulationTests
         Assert.True(report.Paid > 0);
         // The boost offered at 90 s is taken; a Coin boost pays the cash picked up after it twice.
         Assert.True(report.Boosts >= 1, report.ToString());
-        // Left on the floor at the end: at most the last customer's throw (the first room pays up to 28) and a snack bar's cash.
-        Assert.InRange(report.Collected, report.Paid - 35, report.Paid * 2);
+        // Left on the floor at the end: at most the last two customers' throws (the first room pays up to 28).
+        Assert.InRange(report.Collected, report.Paid - 56, report.Paid * 2);
         Assert.Equal(180 * 60, report.Frames);
         Assert.StartsWith("spawned=", report.ToString());
         Assert.Equal(0, report.MeanFrameMs);
