@@ -19,6 +19,7 @@ public static class Program
             Console.Out.Write(DesktopOptions.HelpText());
             return 0;
         }
+        if (options.Report != null) return ReportMode.Run(options);
         if (options.SimulateSeconds != null) return SimulationMode.Run(options);
 
         if (!options.Demo) GameLauncher.RegisterTexts();

@@ -30,6 +30,12 @@ public sealed record DesktopOptions
     /// <summary>Runs the game headless for this many seconds of game time instead of opening a window.</summary>
     public double? SimulateSeconds { get; init; }
 
+    /// <summary>The balance picture (PNG) a report run writes, its CSV beside it; null for no report.</summary>
+    public string? Report { get; init; }
+
+    /// <summary>How many seeds (1 to N) a report run plays.</summary>
+    public int Seeds { get; init; } = Game.Sim.BalanceReport.DefaultSeeds;
+
     /// <summary>Lets a scripted player act during a simulation or a window run.</summary>
     public bool Autoplay { get; init; }
 
@@ -78,6 +84,10 @@ public sealed record DesktopOptions
         new("--simulate", "SECONDS", "play that many seconds without a window at full speed and print the floor's counts",
             (o, v) => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 && !double.IsInfinity(s)
                 ? o with { SimulateSeconds = s } : null, "--simulate needs a number of seconds above 0"),
+        new("--report", "FILE.png", "the scripted player plays a fresh gym for each seed (--simulate seconds, default 3600) and the balance picture is drawn to FILE.png, its series to FILE.csv",
+            (o, v) => string.IsNullOrWhiteSpace(v) ? null : o with { Report = v }, "--report needs a picture file name"),
+        new("--seeds", "N", "how many seeds a --report run plays, from 1 to N (default 5)",
+            (o, v) => TryInt(v, 1, out int seeds) && seeds <= 1000 ? o with { Seeds = seeds } : null, "--seeds needs a whole number from 1 to 1000"),
         new("--autoplay", null, "a scripted player serves the floor (in a --simulate run, or in the window once the gym is up)",
             (o, _) => o with { Autoplay = true }),
         new("--font", "FILE", "a font file to draw every text with (also GYMFLOOR_FONT)",

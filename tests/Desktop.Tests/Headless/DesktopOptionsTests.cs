@@ -11,7 +11,7 @@ public sealed class DesktopOptionsTests
         {
             "--frames", "60", "--screenshot", "shot.png", "--data-dir", "/tmp/x", "--seed", "-4", "--lang", "zh",
             "--demo", "--channel", "TapTap", "--simulate", "2.5", "--autoplay", "--font", "/f.ttf",
-            "--fixed-step", "--uncapped", "--verbose",
+            "--fixed-step", "--uncapped", "--verbose", "--report", "docs/balance.png", "--seeds", "3",
         }, out var error);
 
         Assert.Null(error);
@@ -29,6 +29,8 @@ public sealed class DesktopOptionsTests
         Assert.True(o.FixedStep);
         Assert.True(o.Uncapped);
         Assert.True(o.Verbose);
+        Assert.Equal("docs/balance.png", o.Report);
+        Assert.Equal(3, o.Seeds);
         Assert.Equal(GymFloor.Engine.Services.LogLevel.Debug, o.ConsoleLevel);
         Assert.False(o.Help);
     }
@@ -54,6 +56,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--simulate NaN", "--simulate needs a number of seconds above 0")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--fullscreen", "unknown option --fullscreen")]
+    [InlineData("--report", "--report needs a picture file name")]
+    [InlineData("--seeds 0", "--seeds needs a whole number from 1 to 1000")]
     public void Mistakes_are_named(string line, string expected)
     {
         var o = DesktopOptions.Parse(line.Split(' '), out var error);
@@ -64,7 +68,7 @@ public sealed class DesktopOptionsTests
     [Fact]
     public void Help_lists_every_option_the_parser_takes_with_its_value_and_meaning()
     {
-        var samples = new Dictionary<string, string> { ["N"] = "7", ["FILE"] = "f.png", ["DIR"] = "/tmp/d", ["NAME"] = "Oppo", ["SECONDS"] = "2", ["zh|en"] = "en" };
+        var samples = new Dictionary<string, string> { ["N"] = "7", ["FILE"] = "f.png", ["DIR"] = "/tmp/d", ["NAME"] = "Oppo", ["SECONDS"] = "2", ["zh|en"] = "en", ["FILE.png"] = "b.png" };
         string help = DesktopOptions.HelpText();
         var lines = help.Split('\n');
 
