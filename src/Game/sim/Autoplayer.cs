@@ -7,6 +7,7 @@ using GymFloor.Game.Economy;
 using GymFloor.Game.Gym;
 using GymFloor.Game.Player;
 using GymFloor.Game.Scenes;
+using GymFloor.Game.UI.Ads;
 using GymFloor.Game.UI.Hud;
 
 namespace GymFloor.Game.Sim;
@@ -49,6 +50,9 @@ public sealed class Autoplayer : Component
 
     /// <summary>Game time of the first step the scripted player took; -1 before it moved.</summary>
     public float FirstMoveAt { get; private set; } = -1f;
+    private readonly List<AdPlaceholderPanel> _adverts = new();
+    private float _nextAdvertLook;
+    private object? _pressed;
 
     public void Attach(GymLayout gym)
     {
@@ -120,10 +124,27 @@ public sealed class Autoplayer : Component
         Idle(at, now);
     }
 
-    /// <summary>A boost on offer is always worth taking: press its button, as a player would.</summary>
+    /// <summary>
+    /// A boost on offer is always worth taking: press its button, as a player would. Where a store
+    /// channel shows adverts, the advert (a boost's video among them) is closed once it has been up a while.
+    /// </summary>
     private void TakeOffer()
     {
-        if (_hud != null && _hud.IsAlive && _hud.OfferedButton() is { } offer) offer.Click();
+        if (World.Clock.Time >= _nextAdvertLook)
+        {
+            _nextAdvertLook = World.Clock.Time + 1f;
+            World.FindObjectsOfType(_adverts);
+            foreach (var advert in _adverts) advert.BtnClose?.Click();
+        }
+        if (_hud != null && _hud.IsAlive && _hud.OfferedButton() is { } offer && !ReferenceEquals(offer, _pressed))
+        {
+            _pressed = offer;
+            offer.Click();
+        }
+        else if (_hud?.OfferedButton() == null)
+        {
+            _pressed = null;
+        }
     }
 
     // Customers -------------------------------------------------------------------------------

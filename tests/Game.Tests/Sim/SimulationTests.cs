@@ -1,5 +1,7 @@
 using GymFloor.Engine.Hosting;
+using GymFloor.Game.Core;
 using GymFloor.Game.Sim;
+using GymFloor.Game.UI.Ads;
 
 namespace GymFloor.Game.Tests.Sim;
 
@@ -32,5 +34,18 @@ public class SimulationTests
         Assert.Equal(host.World.CountObjects(), report.Objects);
         Assert.Contains($" objects={report.Objects} ", report.ToString());
         Assert.Contains(" frames=60 mean_frame_ms=1.000 bought=0 zones=1 level=1 first_buy_s=-1 zone2_s=-1 zone3_s=-1 ", report.ToString());
+    }
+
+    [Fact]
+    public void On_a_store_channel_the_scripted_player_watches_the_boost_video_to_the_end_and_closes_the_adverts()
+    {
+        using var host = new HeadlessHost(seed: 2);
+        GameChannel.Current = ChannelType.XiaoMi;
+        AdPanels.EnsureCreated(host.World);
+        var report = GymSimulation.Run(host, 130f, autoplay: true);
+        Assert.Equal(1, report.Boosts);
+        Assert.True(host.Log.Contains("显示激励视频"));
+        Assert.True(host.Log.Contains("显示插屏视频"));
+        Assert.All(host.World.FindObjectsOfType<AdPlaceholderPanel>(true), p => Assert.False(p.SceneObject.ActiveSelf, p.SceneObject.Name));
     }
 }
