@@ -134,4 +134,17 @@ public class AdPanelTests
         Assert.Equal(1, rewards);
         Assert.True(sdk.Host.Log.Contains("显示隐藏激励视频"));
     }
+
+    [Fact]
+    public void Escape_closes_a_full_screen_advert_as_its_close_button_does()
+    {
+        using var sdk = WithPanels();
+        int rewards = 0;
+        var panel = Panel<UiCanvas_RewardVideo>(sdk);
+        SDKManager.Instance.ShowReward(() => rewards++, null);
+        sdk.Step();
+        sdk.Host.TapKey(Engine.Services.Key.Escape);
+        Assert.False(panel.SceneObject.ActiveSelf);
+        Assert.Equal(1, rewards);
+    }
 }

@@ -43,8 +43,16 @@ public static class AdPanels
         var ad = SdkWidgets.Box(panel, "AD", anchor, position, size, AdColor);
         var caption = SdkWidgets.Label(ad, "Text", LocalizationManager.Pick(chinese, english), 34f, TextColor);
         caption.Widget.Stretch(60, 10, 60, 10);
-        SdkWidgets.Button(ad, "Close", Vector2.One, new Vector2(-8, -8), new Vector2(52, 52), CloseColor, "X", 30f);
-        return canvas.SceneObject.AddComponent<T>();
+        var close = SdkWidgets.Button(ad, "Close", Vector2.One, new Vector2(-8, -8), new Vector2(52, 52), CloseColor, "X", 30f);
+        var advert = canvas.SceneObject.AddComponent<T>();
+        if (fullScreen)
+        {
+            // A full-screen advert opens and closes like any panel: a short fade and growth, Escape for its close button.
+            var manner = canvas.SceneObject.AddComponent<UiPanel>();
+            manner.Window = ad.Transform;
+            manner.BtnClose = close;
+        }
+        return advert;
     }
 
     /// <summary>A banner keeps the game playable, so its panel covers nothing but the advert itself.</summary>
