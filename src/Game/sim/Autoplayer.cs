@@ -47,12 +47,12 @@ public sealed class Autoplayer : Component
     private float _nextCashLook;
     private Component? _buying;
     private float _buyAgainAt;
-
-    /// <summary>Game time of the first step the scripted player took; -1 before it moved.</summary>
-    public float FirstMoveAt { get; private set; } = -1f;
     private readonly List<AdPlaceholderPanel> _adverts = new();
     private float _nextAdvertLook;
     private object? _pressed;
+
+    /// <summary>Game time of the first step the scripted player took; -1 before it moved.</summary>
+    public float FirstMoveAt { get; private set; } = -1f;
 
     public void Attach(GymLayout gym)
     {
