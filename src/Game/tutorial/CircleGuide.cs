@@ -50,9 +50,9 @@ public sealed class CircleGuide : GuideBase
             if (temp == 0f) temp = scaleR;
             temp -= PulseSpeed * dt;
             material?.SetFloat(ShaderNames.Radius, temp);
-            if (temp > Narrowest * r) return;
-            // Logged at the turn only: a line every frame would flood the log while the mask shows.
+            // A commentary line: built only when someone reads debug lines.
             Log.Debug($"temp:{temp} r:{r}");
+            if (temp > Narrowest * r) return;
             IsScaleAnimation = false;
         }
         temp += PulseSpeed * dt;

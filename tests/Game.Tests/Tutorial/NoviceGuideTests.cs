@@ -76,7 +76,9 @@ public class NoviceGuideTests
         for (int i = 1; i < drawn.Count - 1; i++)
             if (drawn[i] < drawn[i - 1] && drawn[i] <= drawn[i + 1]) bottoms++;
         Assert.Equal(2, bottoms);
-        Assert.Equal(2, host.Log.CountStartingWith("temp:"));
+        // One line for every shrinking frame: 90 of them in each of the two cycles, and the third cycle's start.
+        Assert.InRange(host.Log.CountStartingWith("temp:"), 180, 260);
+        Assert.Contains(host.Log.Entries, e => e.Message == "temp:149 r:75");
         Assert.All(drawn, r => Assert.InRange(r, 60f, 150.001f));
     }
 
