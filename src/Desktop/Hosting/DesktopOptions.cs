@@ -39,6 +39,9 @@ public sealed record DesktopOptions
     /// <summary>Lets a scripted player act during a simulation or a window run.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>A first-time player who follows only the tutorial plays, on a fresh gym best (see --data-dir).</summary>
+    public bool Newcomer { get; init; }
+
     /// <summary>A font file to use for all text, in place of the fonts found on the system.</summary>
     public string? FontFile { get; init; }
 
@@ -90,6 +93,8 @@ public sealed record DesktopOptions
             (o, v) => TryInt(v, 1, out int seeds) && seeds <= 1000 ? o with { Seeds = seeds } : null, "--seeds needs a whole number from 1 to 1000"),
         new("--autoplay", null, "a scripted player serves the floor (in a --simulate run, or in the window once the gym is up)",
             (o, _) => o with { Autoplay = true }),
+        new("--newcomer", null, "a scripted first-time player follows only the tutorial's pointer, marker and mask (in a --simulate run it also prints when it first delivered, collected, bought and finished the guide; use a fresh --data-dir)",
+            (o, _) => o with { Newcomer = true }),
         new("--font", "FILE", "a font file to draw every text with (also GYMFLOOR_FONT)",
             (o, v) => string.IsNullOrWhiteSpace(v) ? null : o with { FontFile = v }, "--font needs a font file"),
         new("--uncapped", null, "no frame cap and no vsync: draw as fast as possible, for measuring",

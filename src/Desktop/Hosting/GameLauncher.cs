@@ -32,5 +32,7 @@ public static class GameLauncher
         GameScenes.Start(world);
         // --autoplay in a window: the scripted player takes the stick once the gym is up.
         if (options.Autoplay) Autoplayer.PlayNextGym(world);
+        // --newcomer in a window: a first-time player who follows only the tutorial.
+        if (options.Newcomer) Newcomer.PlayNextGym(world);
     }
 }

@@ -15,10 +15,11 @@ public static class SimulationMode
     {
         using var host = new HeadlessHost(options.Seed, options.DataDir == null ? null : Engine.Storage.DataFolder.Resolve(options.DataDir));
         using var log = new LogFileWriter(host.Log, host.DataPath, Console.Out, options.ConsoleLevel);
-        var report = Game.Sim.GymSimulation.Run(host, (float)(options.SimulateSeconds ?? 0), options.Autoplay,
+        var report = Game.Sim.GymSimulation.Run(host, (float)(options.SimulateSeconds ?? 0), options.Autoplay, options.Newcomer, out var lesson,
             () => Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency);
         host.Log.Write(Engine.Services.LogLevel.Info, $"Simulated {host.World.Clock.UnscaledTimeExact:0.0} s of play in {host.World.Clock.FrameCount} frames.");
         Console.WriteLine(report.ToString());
+        if (options.Newcomer) Console.WriteLine(lesson.ToString());
         return 0;
     }
 }

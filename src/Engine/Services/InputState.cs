@@ -49,6 +49,16 @@ public sealed class InputState
         _pointerTapped = true;
     }
 
+    /// <summary>
+    /// A tap made by a script (a test or a scripted player): the coming frame sees a press and release
+    /// at this position, whatever the device reports for the pointer meanwhile.
+    /// </summary>
+    public void ScriptTap(Vector2 position)
+    {
+        _scriptTap = position;
+        _scriptTapped = true;
+    }
+
     public void SetPointer(Vector2 position, bool down)
     {
         PointerPosition = position;
@@ -61,6 +71,8 @@ public sealed class InputState
     private bool _pointerNow;
     private bool _pointerBefore;
     private bool _pointerTapped;
+    private bool _scriptTapped;
+    private Vector2 _scriptTap;
 
     /// <summary>Called once by the frame loop at the start of each frame to fix the edges of this frame.</summary>
     internal void BeginFrame()
@@ -71,6 +83,10 @@ public sealed class InputState
         PointerReleased = (!_pointerNow && _pointerBefore) || _pointerTapped;
         _pointerBefore = _pointerNow;
         _pointerTapped = false;
+        if (!_scriptTapped) return;
+        _scriptTapped = false;
+        PointerPosition = _scriptTap;
+        PointerPressed = PointerReleased = true;
     }
 
     /// <summary>Called at the end of each frame so that key presses count for one frame only.</summary>

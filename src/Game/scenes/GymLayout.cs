@@ -2,6 +2,7 @@ using GymFloor.Engine.Scene;
 using GymFloor.Game.Gym;
 using GymFloor.Game.Player;
 using GymFloor.Game.Scenes.Tuning;
+using GymFloor.Game.Tutorial;
 using GymFloor.Game.UI.Hud;
 
 namespace GymFloor.Game.Scenes;
@@ -27,4 +28,7 @@ public sealed class GymLayout
     public required IReadOnlyList<Economy.ZoneUpgrade> ZoneSpots { get; init; }
     public Economy.StoreUpgrade? Store { get; init; }
     public required OpenFloor OpenFloor { get; init; }
+
+    /// <summary>The first run's lesson; it removes itself when over (or at once for a player who finished it).</summary>
+    public FirstRunTutorial? Tutorial { get; set; }
 }

@@ -95,7 +95,7 @@ public static class GymScene
 
         var spots = zones.ConvertAll(z => z.Spot);
         CreateLayoutKeeper(world, t, machines, spots, director);
-        return new GymLayout
+        var gym = new GymLayout
         {
             ZoneSpots = spots,
             Store = store,
@@ -110,6 +110,9 @@ public static class GymScene
             RiggedStart = rigged,
             Hud = hud,
         };
+        // Last, so the lesson finds the upgrade pad and panel, and decides once the layout keeper is in place.
+        gym.Tutorial = TutorialBuilder.Create(world, gym, rigged);
+        return gym;
     }
 
     /// <summary>

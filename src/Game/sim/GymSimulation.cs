@@ -26,14 +26,14 @@ public static class GymSimulation
     /// never reads real time; without one the report gives 0 ms. The bytes per frame are what this
     /// thread allocated over the run's frames (the growth watch looks between frames and is not counted).
     /// </summary>
-    /// <summary>Seconds of game time since the scripted player's first step (since the start without one).</summary>
-    private static float SinceFirstMove(HeadlessHost host, Autoplayer? player)
-    {
-        float now = host.World.Clock.Time;
-        return player == null || player.FirstMoveAt < 0f ? now : now - player.FirstMoveAt;
-    }
+    public static SimulationReport Run(HeadlessHost host, float seconds, bool autoplay, Func<double>? clockMs = null) =>
+        Run(host, seconds, autoplay, newcomer: false, out _, clockMs);
 
-    public static SimulationReport Run(HeadlessHost host, float seconds, bool autoplay, Func<double>? clockMs = null)
+    /// <summary>
+    /// As above; with <paramref name="newcomer"/> a first-time player who follows only the tutorial plays
+    /// instead, and <paramref name="lesson"/> tells when it first did each thing the lesson teaches.
+    /// </summary>
+    public static SimulationReport Run(HeadlessHost host, float seconds, bool autoplay, bool newcomer, out NewcomerReport lesson, Func<double>? clockMs = null)
     {
         var gym = GymScene.Build(host.World, GymTuning.Load());
         Autoplayer? player = null;
@@ -41,6 +41,13 @@ public static class GymSimulation
         {
             player = host.World.CreateObject("Autoplayer").AddComponent<Autoplayer>();
             player.Attach(gym);
+        }
+        NewcomerWatch? watch = null;
+        if (newcomer)
+        {
+            host.World.CreateObject("Newcomer").AddComponent<Newcomer>();
+            watch = host.World.CreateObject("NewcomerWatch").AddComponent<NewcomerWatch>();
+            watch.machines = gym.Machines;
         }
         FloorStats.Reset();
         var growth = new GrowthWatch(gym);
@@ -56,6 +63,7 @@ public static class GymSimulation
         }
         double elapsed = (clockMs?.Invoke() ?? 0) - started;
         double mean = frames == 0 ? 0 : elapsed / frames;
+        lesson = watch?.Report ?? default;
         long bytesPerFrame = frames == 0 ? 0 : (allocated + frames - 1) / frames;
         float end = SinceFirstMove(host, player);
         growth.Look(end, FloorStats.Collected);
@@ -72,5 +80,12 @@ public static class GymSimulation
             AllBoughtSeconds = growth.AllBoughtAt,
             IncomePerMinute = growth.IncomePerMinute(end, FloorStats.Collected),
         };
+    }
+
+    /// <summary>Seconds of game time since the scripted player's first step (since the start without one).</summary>
+    private static float SinceFirstMove(HeadlessHost host, Autoplayer? player)
+    {
+        float now = host.World.Clock.Time;
+        return player == null || player.FirstMoveAt < 0f ? now : now - player.FirstMoveAt;
     }
 }
