@@ -17,11 +17,11 @@ public class GymEndToEndTests
         using var host = new HeadlessHost(seed: 7);
         var gym = GymScene.Build(host.World, GymTuning.Load());
         var walker = new GymWalker(host, gym.Player.Transform);
-        host.Run(1f);
+        host.Run(0.3f);
         Assert.Equal(0, FloorStats.Spawned);
         int walletBefore = Wallet.instance!.Currency;
 
-        // The first step starts the gym: the first customer walks in beside the first machine.
+        // The lesson's start opens the gym: the first customer walks in beside the first machine.
         var water = gym.DrinkStations[0];
         Assert.True(walker.WalkTo(TriggerCentre(water.equipmentTrigger!.SceneObject)));
         Assert.True(host.Log.Contains("Rigged"));

@@ -63,20 +63,19 @@ public class GymSceneTests
     }
 
     [Fact]
-    public void A_first_run_stays_empty_until_the_player_moves_and_a_returning_player_finds_customers_at_once()
+    public void A_first_run_opens_with_the_lesson_whose_first_customer_walks_in_unasked_and_a_returning_player_finds_customers_at_once()
     {
         using (var host = new HeadlessHost())
         {
             var gym = GymScene.Build(host.World, GymTuning.Load());
-            host.Run(10f);
+            host.Run(0.4f);
             Assert.Empty(host.World.FindObjectsOfType<NPCInteractions>());
             Assert.True(host.World.Prefs.HasKey("Currency"), "the wallet starts on the first frame");
 
-            host.SetStick(0.5f, 0f);
-            host.Run(0.1f);
-            host.SetStick(0f, 0f);
+            // Nobody touches the stick: the lesson's start sends the first customer in beside the first machine.
             Assert.True(host.RunUntil(() => gym.Director.machineBases[0].isOccupied, 6f), "a customer within seconds");
             Assert.True(host.Log.Contains("Rigged"));
+            Assert.Equal(0f, gym.Movement.move.Length());
         }
 
         string folder = Path.Combine(Path.GetTempPath(), "gymfloor-scene-" + Guid.NewGuid().ToString("N"));
