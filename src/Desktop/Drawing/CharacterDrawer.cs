@@ -1,5 +1,6 @@
 using System.Numerics;
 using GymFloor.Engine.Rendering;
+using Raylib_cs;
 
 namespace GymFloor.Desktop.Drawing;
 
@@ -15,19 +16,28 @@ internal sealed class CharacterDrawer : IDisposable
     {
         public required BodyMesh Mesh;
         public int LastFrame;
+        public Matrix4x4 World;
     }
 
     private readonly Dictionary<CharacterModel, Entry> _live = new();
     private readonly List<BodyMesh> _spare = new();
     private readonly List<CharacterModel> _gone = new();
     private readonly LitShader _shader = new();
+    private readonly SilhouetteShader _silhouette = new();
+    private readonly List<Entry> _drawn = new();
     private int _frame;
 
     public int Live => _live.Count;
 
-    public void BeginFrame() => _frame++;
+    public void BeginFrame(System.Numerics.Vector3 eye)
+    {
+        _frame++;
+        _drawn.Clear();
+        _shader.SetEye(eye);
+    }
 
-    public void Draw(CharacterModel model, Matrix4x4 world)
+    /// <summary>Poses and morphs a character's mesh for this frame; <see cref="DrawBodies"/> draws it.</summary>
+    public void Prepare(CharacterModel model, Matrix4x4 world)
     {
         var colours = new BodyColours(
             Lighting.ToVector(model.SkinColor), Lighting.ToVector(model.DrawnShirtColor), Lighting.ToVector(model.ShortsColor),
@@ -44,7 +54,29 @@ internal sealed class CharacterDrawer : IDisposable
         }
         entry.LastFrame = _frame;
         entry.Mesh.Update(CharacterPose.From(model.Animator), model.Fatness, model.Fitness);
-        entry.Mesh.Draw(_shader.Material, Matrix4x4.CreateScale(model.Height) * world);
+        entry.World = Matrix4x4.CreateScale(model.Height) * world;
+        _drawn.Add(entry);
+    }
+
+    /// <summary>
+    /// The prepared characters as see-through shapes over everything drawn so far. Drawn before the
+    /// bodies, whose visible parts then cover them, so a silhouette stays only where something
+    /// stands in front of the character.
+    /// </summary>
+    public void DrawSilhouettes()
+    {
+        if (!_silhouette.Valid || _drawn.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        foreach (var entry in _drawn) entry.Mesh.Draw(_silhouette.Material, entry.World);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+    }
+
+    public void DrawBodies()
+    {
+        foreach (var entry in _drawn) entry.Mesh.Draw(_shader.Material, entry.World);
     }
 
     /// <summary>The mesh drawn for a character this frame, for its hands' positions.</summary>
@@ -85,5 +117,6 @@ internal sealed class CharacterDrawer : IDisposable
         _live.Clear();
         _spare.Clear();
         _shader.Dispose();
+        _silhouette.Dispose();
     }
 }

@@ -4,7 +4,10 @@ using Raylib_cs;
 
 namespace GymFloor.Desktop.Drawing;
 
-/// <summary>The shader of the characters' meshes: vertex colours lit by the same sun as the shapes.</summary>
+/// <summary>
+/// The shader of the characters' meshes: vertex colours lit by the same sun as the shapes, with a warm
+/// rim of light round the edges that lifts the figures off the floor.
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private const string Vertex = """
@@ -13,13 +16,16 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec3 fragPosition;
         void main()
         {
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -28,8 +34,10 @@ internal sealed unsafe class LitShader : IDisposable
         #version 330
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec3 fragPosition;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
+        uniform vec3 eyePosition;
         uniform float ambient;
         uniform float direct;
         out vec4 finalColor;
@@ -37,7 +45,10 @@ internal sealed unsafe class LitShader : IDisposable
         {
             vec3 n = normalize(fragNormal);
             float shade = min(1.1, ambient + direct * max(dot(n, sunDirection), 0.0) + 0.08 * n.y);
-            finalColor = vec4(fragColor.rgb * colDiffuse.rgb * shade, fragColor.a * colDiffuse.a);
+            float facing = max(dot(n, normalize(eyePosition - fragPosition)), 0.0);
+            float rim = pow(1.0 - facing, 3.0) * 0.45;
+            vec3 colour = fragColor.rgb * colDiffuse.rgb * shade + rim * vec3(1.0, 0.93, 0.8);
+            finalColor = vec4(colour, fragColor.a * colDiffuse.a);
         }
         """;
 
@@ -54,8 +65,17 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "sunDirection"), Lighting.Sun, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "ambient"), Lighting.Ambient, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "direct"), Lighting.Direct, ShaderUniformDataType.Float);
+        _eyeLocation = Raylib.GetShaderLocation(Shader, "eyePosition");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
+    }
+
+    private readonly int _eyeLocation = -1;
+
+    /// <summary>Where the camera is this frame, for the rim light.</summary>
+    public void SetEye(Vector3 eye)
+    {
+        if (Valid && _eyeLocation >= 0) Raylib.SetShaderValue(Shader, _eyeLocation, eye, ShaderUniformDataType.Vec3);
     }
 
     public Shader Shader { get; }

@@ -5,16 +5,23 @@ namespace GymFloor.Desktop.Drawing;
 
 /// <summary>
 /// Walks the live scenes once per frame and sorts the active render components into lists (reused
-/// every frame, so the walk allocates nothing). Inactive objects hide their whole subtree.
+/// every frame, so the walk allocates nothing). Inactive objects hide their whole subtree; objects
+/// under a <see cref="DrawOnTop"/> go to the lists drawn over the rest of the world.
 /// </summary>
 internal sealed class SceneCollector
 {
     public readonly List<ShapeRenderer> Shapes = new();
     public readonly List<PropRenderer> Props = new();
+    public readonly List<ShapeRenderer> TopShapes = new();
+    public readonly List<PropRenderer> TopProps = new();
     public readonly List<CharacterModel> Characters = new();
     public readonly List<GroundBlob> Blobs = new();
     public readonly List<ParticleEffect> Particles = new();
     public readonly List<TextLabel3D> Labels = new();
+
+    /// <summary>For each label in <see cref="Labels"/>: true when it is read through whatever stands in front.</summary>
+    public readonly List<bool> LabelOnTop = new();
+
     public CameraTarget? CameraTarget;
     public SceneObject? Player;
 
@@ -22,7 +29,8 @@ internal sealed class SceneCollector
 
     public void Collect(World world)
     {
-        Shapes.Clear(); Props.Clear(); Characters.Clear(); Blobs.Clear(); Particles.Clear(); Labels.Clear();
+        Shapes.Clear(); Props.Clear(); TopShapes.Clear(); TopProps.Clear();
+        Characters.Clear(); Blobs.Clear(); Particles.Clear(); Labels.Clear(); LabelOnTop.Clear();
         CameraTarget = null;
         Player = null;
         Objects = 0;
@@ -34,33 +42,39 @@ internal sealed class SceneCollector
     private void CollectScene(Scene scene)
     {
         var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], false);
     }
 
-    private void Visit(SceneObject obj)
+    private void Visit(SceneObject obj, bool onTop)
     {
         if (!obj.ActiveInHierarchy) return;
         Objects++;
         if (Player == null && obj.Tag == CameraTarget.PlayerTag) Player = obj;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
+            if (components[i] is DrawOnTop { Enabled: true }) onTop = true;
+        for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (!c.Enabled) continue;
             switch (c)
             {
-                case ShapeRenderer shape: Shapes.Add(shape); break;
-                case PropRenderer prop: Props.Add(prop); break;
+                case ShapeRenderer shape: (onTop ? TopShapes : Shapes).Add(shape); break;
+                case PropRenderer prop: (onTop ? TopProps : Props).Add(prop); break;
                 case CharacterModel character: Characters.Add(character); break;
                 case GroundBlob blob: Blobs.Add(blob); break;
                 case ParticleEffect particles: if (particles.IsPlaying) Particles.Add(particles); break;
-                case TextLabel3D label: if (label.Text.Length > 0) Labels.Add(label); break;
+                case TextLabel3D label:
+                    if (label.Text.Length == 0) break;
+                    Labels.Add(label);
+                    LabelOnTop.Add(onTop || label.OnTop);
+                    break;
                 case CameraTarget target:
                     if (CameraTarget == null || target.Priority > CameraTarget.Priority) CameraTarget = target;
                     break;
             }
         }
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject);
+        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject, onTop);
     }
 }

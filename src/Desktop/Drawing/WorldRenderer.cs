@@ -44,24 +44,68 @@ internal sealed class WorldRenderer : IDisposable
         if (width > 0 && height > 0) Camera.Aspect = (float)width / height;
         Camera.Follow(focus, _scene.CameraTarget, dt, _scene.CameraTarget?.GetComponent<CameraBounds>());
 
-        _shapes.BeginFrame(Camera.ViewProjection(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-        _characters.BeginFrame();
+        _shapes.BeginFrame(Camera.ViewProjection(width, height));
+        _characters.BeginFrame(Camera.Camera.Position);
+        _occluders.Clear();
         Raylib.BeginMode3D(Camera.Camera);
         Camera.BeginWorld();
-        foreach (var shape in _scene.Shapes)
+        // The solid, tall things first (walls, fridges, the counter): they alone hide a character,
+        // who then shows as a silhouette; everything else is drawn after the bodies and covers them.
+        DrawShapes(_scene.Shapes, tall: true);
+        foreach (var prop in _scene.Props)
         {
-            var m = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
-            _shapes.Draw(shape.Shape, m, Lighting.ToVector(shape.Color), shape.Lit);
+            if (!LabelOcclusion.SolidOf(prop.Kind, out _, out _)) continue;
+            _props.Draw(prop, prop.Transform.WorldMatrix);
+            _occluders.AddProp(prop);
         }
-        foreach (var prop in _scene.Props) _props.Draw(prop, prop.Transform.WorldMatrix);
         _shapes.Flush();
-        foreach (var character in _scene.Characters) _characters.Draw(character, character.Transform.WorldMatrix);
+        foreach (var character in _scene.Characters) _characters.Prepare(character, character.Transform.WorldMatrix);
+        _characters.DrawSilhouettes();
+        _characters.DrawBodies();
+        DrawShapes(_scene.Shapes, tall: false);
+        foreach (var prop in _scene.Props)
+            if (!LabelOcclusion.SolidOf(prop.Kind, out _, out _)) _props.Draw(prop, prop.Transform.WorldMatrix);
+        _shapes.Flush();
         DrawBlobs();
         DrawParticles();
+        DrawOnTop();
         Camera.EndWorld();
         Raylib.EndMode3D();
         _characters.EndFrame();
         DrawLabels();
+    }
+
+    private readonly LabelOcclusion _occluders = new();
+
+    public LabelOcclusion Occluders => _occluders;
+
+    private void DrawShapes(List<ShapeRenderer> shapes, bool tall)
+    {
+        foreach (var shape in shapes)
+        {
+            var m = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
+            bool isTall = shape.Shape == ShapeKind.Box && m.M22 >= LabelOcclusion.TallEnough;
+            if (isTall != tall) continue;
+            _shapes.Draw(shape.Shape, m, Lighting.ToVector(shape.Color), shape.Lit);
+            if (isTall) _occluders.AddBox(m);
+        }
+    }
+
+    /// <summary>Bubbles and the like: the depth drawn so far is forgotten, so nothing in the world covers them.</summary>
+    private void DrawOnTop()
+    {
+        if (_scene.TopShapes.Count == 0 && _scene.TopProps.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        foreach (var shape in _scene.TopShapes)
+        {
+            var m = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
+            _shapes.Draw(shape.Shape, m, Lighting.ToVector(shape.Color), shape.Lit);
+        }
+        foreach (var prop in _scene.TopProps) _props.Draw(prop, prop.Transform.WorldMatrix);
+        _shapes.Flush();
     }
 
     private void DrawBlobs()
@@ -134,9 +178,12 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawLabels()
     {
         var up = Camera.ScreenUp;
-        foreach (var label in _scene.Labels)
+        var eye = Camera.Camera.Position;
+        for (int i = 0; i < _scene.Labels.Count; i++)
         {
+            var label = _scene.Labels[i];
             var at = label.WorldPosition;
+            if (!_scene.LabelOnTop[i] && _occluders.Hides(eye, at)) continue;
             if (!Camera.TryWorldToScreen(at, out var centre) || !Camera.TryWorldToScreen(at + up * label.Size, out var top)) continue;
             float size = Vector2.Distance(centre, top);
             if (size < 4) continue;

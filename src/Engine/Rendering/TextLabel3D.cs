@@ -22,5 +22,11 @@ public sealed class TextLabel3D : Component
     /// <summary>A dark rim around the glyphs so they read over any floor.</summary>
     public bool Outline { get; set; } = true;
 
+    /// <summary>
+    /// Read through whatever stands in front of it (a price tag); otherwise an object between the camera
+    /// and the label hides it. Labels under a <see cref="DrawOnTop"/> object are on top as well.
+    /// </summary>
+    public bool OnTop { get; set; }
+
     public Vector3 WorldPosition => Transform.TransformPoint(Offset);
 }

@@ -70,6 +70,8 @@ internal static class MachineBuilder
     private static void CreateBubble(SceneObject root, MachineBase machine, MachineShapeSetup shape, Quaternion facing)
     {
         var bubble = root.CreateChild("Bubble", new Vector3(0f, shape.BubbleHeight, 0f));
+        // The player must always read what a customer waits for, even behind a fridge or a wall.
+        bubble.AddComponent<DrawOnTop>();
         bubble.Transform.Rotation = facing;
         var size = shape.BubbleSize;
         if (size.X <= 0f || size.Y <= 0f) size = new Vector2(0.8f);

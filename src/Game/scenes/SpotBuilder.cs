@@ -43,6 +43,8 @@ internal static class SpotBuilder
         ring.AddComponent<PropRenderer>().Set(PropKind.FloorRing, RingColor);
 
         var price = pad.CreateChild("Price", new Vector3(0f, 0.9f, 0f));
+        // A price is always read, whatever stands between it and the camera.
+        price.AddComponent<DrawOnTop>();
         label = price.AddComponent<TextLabel3D>();
         label.Size = 0.55f;
         label.Color = PriceColor;

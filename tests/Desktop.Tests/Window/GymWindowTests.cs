@@ -100,5 +100,43 @@ public sealed class GymWindowTests : IDisposable
                 OnScreen(label.WorldPosition, station.SceneObject.Name + " " + label.SceneObject.Name, 50, 15);
     }
 
+    [SkippableFact]
+    public void A_player_behind_a_fridge_shows_as_a_silhouette()
+    {
+        using var app = StartGym(out var gym);
+        var fridge = gym.DrinkStations[^1].Transform;
+        gym.Player.Transform.Position = fridge.Position + new Vector3(0, 0, 1.0f);
+        for (int i = 0; i < 200; i++) app.RunFrame(Frame);
+        var camera = app.WorldRenderer.Camera;
+        var chest = gym.Player.Transform.Position + new Vector3(0, 1.1f, 0);
+        Assert.True(camera.TryWorldToScreen(chest, out var at));
+
+        var withPlayer = PixelAt(app, at);
+        var model = gym.Player.GetComponentInChildren<GymFloor.Engine.Rendering.CharacterModel>()!.SceneObject;
+        model.SetActive(false);
+        var withoutPlayer = PixelAt(app, at);
+        model.SetActive(true);
+
+        _output.WriteLine($"at {at}: with the player {withPlayer}, without {withoutPlayer}");
+        // The fridge stands in front: the body shows through it as a bluish tint, not hidden and not drawn over it.
+        Assert.True(withPlayer.B - withoutPlayer.B > 8 || withPlayer.R - withoutPlayer.R < -8, "no silhouette where the player stands behind the fridge");
+        Assert.True(app.WorldRenderer.Occluders.Hides(camera.Camera.Position, chest), "the fridge is not between the camera and the player");
+    }
+
+    private static Raylib_cs.Color PixelAt(DesktopApp app, Vector2 at)
+    {
+        app.RunFrame(Frame);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var scale = Raylib.GetWindowScaleDPI();
+            return Raylib.GetImageColor(image, (int)(at.X * scale.X), (int)(at.Y * scale.Y));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     public void Dispose() => _folder.Dispose();
 }
