@@ -50,6 +50,14 @@ public sealed class Autoplayer : Component
     private readonly List<AdPlaceholderPanel> _adverts = new();
     private float _nextAdvertLook;
     private object? _pressed;
+    private PeopleUpgradeTrigger? _peoplePad;
+    private EquipmentUpgradeTrigger? _equipmentPad;
+    private bool[] _ranDry = Array.Empty<bool>();
+    private int _fullTrips;
+    private int _upgradeStation = -1;
+
+    /// <summary>The carry level the scripted player raises the player to at most (ten bottles, the stack's room).</summary>
+    public const int TopCarryLevel = 8;
 
     /// <summary>Game time of the first step the scripted player took; -1 before it moved.</summary>
     public float FirstMoveAt { get; private set; } = -1f;
@@ -89,6 +97,9 @@ public sealed class Autoplayer : Component
         for (int i = 0; i < _stationSpots.Length; i++)
             _stationSpots[i] = VolumeCentre(stations[i].GetComponentInChildren<EquipmentTrigger>(true)?.SceneObject);
         _need = new int[stations.Count];
+        _ranDry = new bool[stations.Count];
+        _peoplePad = World.FindObjectOfType<PeopleUpgradeTrigger>();
+        _equipmentPad = World.FindObjectOfType<EquipmentUpgradeTrigger>();
         _spots.Clear();
         _spots.AddRange(World.FindObjectsOfType<BuyMachine>(includeInactive: true));
         _store ??= World.FindObjectOfType<StoreUpgrade>();
@@ -120,7 +131,7 @@ public sealed class Autoplayer : Component
             Steer(at, _leaveTo);
             return;
         }
-        if (TryBuy(at, now) || TryCollect(at, NearCash) || TryDeliver(at, now) || TryFetch(at, now) || TryCollect(at, float.MaxValue)) return;
+        if (TryBuy(at, now) || KeepFilling(now) || TryCollect(at, NearCash) || TryDeliver(at, now) || TryFetch(at, now) || TryCollect(at, float.MaxValue)) return;
         Idle(at, now);
     }
 
@@ -210,8 +221,6 @@ public sealed class Autoplayer : Component
     private bool TryFetch(Vector3 at, float now)
     {
         int room = GameTool.GetHoldDrinkNum() - _carrier!.GetStackCount();
-        if (_filling >= 0 && KeepFilling(_filling, room)) return HoldAt(_filling, now);
-        _filling = -1;
         if (room <= 0) return false;
         Array.Clear(_need);
         int pick = -1;
@@ -242,6 +251,19 @@ public sealed class Autoplayer : Component
         }
         _filling = pick;
         return HoldAt(pick, now);
+    }
+
+    /// <summary>Standing at a fridge: stays until the stack is full or the fridge has nothing more for the customers waiting.</summary>
+    private bool KeepFilling(float now)
+    {
+        if (_filling < 0) return false;
+        int room = GameTool.GetHoldDrinkNum() - _carrier!.GetStackCount();
+        if (KeepFilling(_filling, room)) return HoldAt(_filling, now);
+        // Leaving: a full stack means trips are short for the customers waiting; a dry fridge means it is too small.
+        if (room <= 0) _fullTrips++;
+        else if (_stations[_filling].CurrentDrikNum < 1) _ranDry[_filling] = true;
+        _filling = -1;
+        return false;
     }
 
     /// <summary>At a fridge the stack is filled up while the fridge has bottles, or while a waiting customer still needs one more.</summary>
@@ -300,13 +322,65 @@ public sealed class Autoplayer : Component
             _buying = null;
             LeaveFrom(spot, now);
         }
+        else if (_buying is UpgradePad pad && PressUpgrade(pad))
+        {
+            _buying = null;
+            LeaveFrom(spot, now);
+        }
         return true;
+    }
+
+    /// <summary>Once the pad's panel is open: presses the upgrade's button and closes the panel. False while the panel is not open yet.</summary>
+    private bool PressUpgrade(UpgradePad pad)
+    {
+        if (pad is PeopleUpgradeTrigger)
+        {
+            var panel = World.FindObjectOfType<UiCanvas_UpGradePeoplePanel>();
+            if (panel == null || !panel.SceneObject.ActiveInHierarchy) return false;
+            panel.BtnUpgrade?.Click();
+            _fullTrips = 0;
+            panel.BtnClose?.Click();
+            return true;
+        }
+        var stations = World.FindObjectOfType<UiCanvas_UpGradeEquipmentPanel>();
+        if (stations == null || !stations.SceneObject.ActiveInHierarchy) return false;
+        foreach (var item in stations.SceneObject.GetComponentsInChildren<EquipmentItem>())
+            if (item.Index == _upgradeStation) item.Btn?.Click();
+        if (_upgradeStation >= 1 && _upgradeStation <= _ranDry.Length) _ranDry[_upgradeStation - 1] = false;
+        stations.BtnClose?.Click();
+        return true;
+    }
+
+    /// <summary>The carry level is raised when trips keep filling the stack; a fridge is raised after it ran dry on the player.</summary>
+    private (UpgradePad? Pad, int Cost) UpgradeOffer()
+    {
+        UpgradePad? best = null;
+        int bestCost = int.MaxValue;
+        int level = UpgradeLevels.Player();
+        if (_peoplePad is { IsAlive: true } && _fullTrips >= 3 && level < TopCarryLevel)
+        {
+            best = _peoplePad;
+            bestCost = GameTool.GetUpgradePriceByLevel(level);
+        }
+        if (_equipmentPad is { IsAlive: true })
+            for (int s = 0; s < _stations.Count; s++)
+            {
+                if (!_ranDry[s]) continue;
+                int index = _stations[s].Index;
+                int cost = EquipmentItem.GetCost(UpgradeLevels.Station(index));
+                if (cost > EquipmentItem.TopCostMark || cost >= bestCost) continue;
+                best = _equipmentPad;
+                bestCost = cost;
+                _upgradeStation = index;
+            }
+        return (best, bestCost);
     }
 
     private static bool StillBuying(Component offer, Economy.Economy wallet) => offer switch
     {
         BuyMachine spot => spot.SceneObject.ActiveInHierarchy && !(spot is ZoneUpgrade { IsOpen: true }),
         StoreUpgrade store => !store.IsFull && wallet.currency >= store.cost,
+        UpgradePad => true,
         _ => false,
     };
 
@@ -322,7 +396,12 @@ public sealed class Autoplayer : Component
             bestCost = spot.cost;
         }
         if (_store is { IsAlive: true } store && store.SceneObject.ActiveInHierarchy && !store.IsFull && store.cost <= cash && store.cost < bestCost)
+        {
             best = store;
+            bestCost = store.cost;
+        }
+        var (pad, padCost) = UpgradeOffer();
+        if (pad != null && padCost <= cash && padCost < bestCost) best = pad;
         return best;
     }
 

@@ -48,4 +48,18 @@ public class SimulationTests
         Assert.True(host.Log.Contains("显示插屏视频"));
         Assert.All(host.World.FindObjectsOfType<AdPlaceholderPanel>(true), p => Assert.False(p.SceneObject.ActiveSelf, p.SceneObject.Name));
     }
+
+    [Fact]
+    public void The_scripted_player_buys_its_first_spot_early_and_opens_zone_2_between_ten_and_fifteen_minutes()
+    {
+        var report = GymSimulation.Run(900f, autoplay: true, seed: 1);
+        Assert.InRange(report.FirstBuySeconds, 0f, 120f);
+        Assert.InRange(report.Zone2Seconds, 600f, 900f);
+        Assert.Equal(-1f, report.Zone3Seconds);
+        Assert.Equal(2, report.Zones);
+        Assert.True(report.Level > 1, "trips that fill the stack raise the carry level");
+        // Every spot of the first room and the three snack bars.
+        Assert.True(report.Bought >= 7, report.ToString());
+        Assert.Contains(" zones=2 ", report.ToString());
+    }
 }
