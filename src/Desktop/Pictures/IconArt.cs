@@ -67,6 +67,19 @@ internal static class IconArt
         art[PictureNames.Gear] = Gear;
         art[PictureNames.SoundOn] = p => Speaker(p, true);
         art[PictureNames.SoundOff] = p => Speaker(p, false);
+        art[PictureNames.Music] = p =>
+        {
+            var notes = Union(Union(Ellipse(40, 96, 16, 12), Ellipse(92, 84, 16, 12)),
+                Union(Union(Segment(54, 94, 54, 32, 5), Segment(106, 82, 106, 20, 5)), Segment(54, 30, 106, 18, 8)));
+            p.Fill(notes, White);
+        };
+        art[PictureNames.Vibrate] = p =>
+        {
+            p.Fill(Subtract(RoundRect(44, 14, 40, 100, 10), RoundRect(50, 24, 28, 74, 3)), White);
+            p.Fill(Circle(64, 106, 4), White);
+            var waves = Union(Ring(64, 64, 38, 5), Ring(64, 64, 52, 5));
+            p.Fill(Intersect(Intersect(waves, q => 30 - MathF.Abs(q.X - 64)), q => MathF.Abs(q.Y - 64) - 24), White);
+        };
         art[PictureNames.Dumbbell] = Dumbbell;
         art[PictureNames.Calendar] = Calendar;
         art[PictureNames.Trash] = Trash;

@@ -24,6 +24,10 @@ public static class PictureNames
     public const string Gear = "icon_gear";
     public const string SoundOn = "icon_sound_on";
     public const string SoundOff = "icon_sound_off";
+    /// <summary>Two beamed notes, white: the music switch.</summary>
+    public const string Music = "icon_music";
+    /// <summary>A phone between shaking lines, white: the vibration switch.</summary>
+    public const string Vibrate = "icon_vibrate";
     public const string Dumbbell = "icon_dumbbell";
     public const string Calendar = "icon_calendar";
     public const string Upgrade = "icon_upgrade";
@@ -52,7 +56,7 @@ public static class PictureNames
     public static IReadOnlyList<string> All { get; } = Drinks.Concat(new[]
     {
         Coin, Cash, BoostMove, BoostCoin, BoostSuper, Star, Gift, Lock, Close, Check, Arrow, Hand, Video,
-        Gear, SoundOn, SoundOff, Dumbbell, Calendar, Upgrade, Trash,
+        Gear, SoundOn, SoundOff, Music, Vibrate, Dumbbell, Calendar, Upgrade, Trash,
         JoystickBase, JoystickKnob, Panel, Button, Circle, Ring, Shadow, White,
     }).ToArray();
 }

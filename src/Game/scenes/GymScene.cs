@@ -31,6 +31,7 @@ public static class GymScene
         RoomBuilder.Create(world, t);
         CreateWallet(world);
         var hud = HudBuilder.Create(world);
+        hud.ObjSign = GymPanels.EnsureCreated(world, t.Calendar).canvas;
         world.CreateObject("SoundManager").AddComponent<SoundManager>();
         var floor = world.CreateObject("OpenFloor").AddComponent<OpenFloor>();
         floor.Add(new FloorArea(t.Floor.Min, t.Floor.Max));

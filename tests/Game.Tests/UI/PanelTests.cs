@@ -102,6 +102,9 @@ public class PanelTests
         Assert.False(p.Root.ActiveSelf);
         host.Click(HudRig.Centre(gym.Hud.BtnSetting!));
         Assert.Equal(new[] { "settings" }, opened);
+        // The settings panel it opened holds the stick off in its turn, until Escape closes it.
+        host.TapKey(Key.Escape);
+        host.Step();
         host.PointerDown(new Vector2(300f, 600f));
         host.Step();
         Assert.True(stick.IsHeld);

@@ -32,6 +32,7 @@ public sealed class GymTuning
     public StoreSetup? Store;
     public List<UpgradePadSetup> UpgradePads = new();
     public List<DecorSetup> Showcase = new();
+    public CalendarSetup Calendar = new();
 
     private static readonly JsonSerializerOptions Options = new()
     {

@@ -1,0 +1,9 @@
+namespace GymFloor.Game.UI.Calendar;
+
+public enum NetworkTimeState
+{
+    NotStarted,
+    Starting,
+    Started,
+    Failed,
+}

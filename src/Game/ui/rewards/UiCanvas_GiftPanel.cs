@@ -1,0 +1,107 @@
+using GymFloor.Engine.Scene;
+using GymFloor.Engine.Services;
+using GymFloor.Engine.UI;
+using GymFloor.Game.Art;
+using GymFloor.Game.Core;
+using GymFloor.Game.Sdk;
+
+namespace GymFloor.Game.UI.Rewards;
+
+/// <summary>
+/// The daily gift, opened from the HUD: 100 coins free once a day and 200 more for a video once a
+/// day, each kept by the weekday of its last claim. The close button waits 3 s after each opening.
+/// </summary>
+public sealed class UiCanvas_GiftPanel : Component, IClientEventListener
+{
+    public const int FreeCoins = 100;
+    public const int VideoCoins = 200;
+    public const float CloseDelaySeconds = 3f;
+
+    public Button? BtnCliam;
+    public Button? BtnReward;
+    public Button? BtnClose;
+
+    private DeferredHandle _showClose;
+    private Action? _showCloseAction;
+    private Action? _rewarded;
+
+    protected override void OnCreate()
+    {
+        EventManager.Instance.RegisterClientEventListener(ClientEventType.OpenGiftPanel, this);
+        BtnCliam?.OnClick.AddListener(OnClickBtnClaim);
+        BtnReward?.OnClick.AddListener(OnClickBtnReward);
+        BtnClose?.OnClick.AddListener(OnClickClose);
+        if (GameTool.IsFirstIntoGame) World.KeepAcrossLoads(SceneObject);
+        SceneObject.SetActive(false);
+    }
+
+    protected override void OnDestroy() =>
+        EventManager.Instance.UnRegisterClientEventListener(ClientEventType.OpenGiftPanel, this);
+
+    public void OnClientEventHandler(ClientEventType type, object[] param)
+    {
+        if (type == ClientEventType.OpenGiftPanel) SceneObject.SetActive(true);
+    }
+
+    protected override void OnEnable()
+    {
+        show();
+        ShowButton();
+        SDKManager.Instance.ShowBigNative();
+        SDKManager.Instance.ShowInters2();
+        BtnClose?.SceneObject.SetActive(false);
+        // A quick close and reopen must not let the earlier opening's timer show the button early.
+        DeferredCall.Stop(_showClose);
+        _showClose = DeferredCall.DelayInvoke(_showCloseAction ??= ShowCloseButton, CloseDelaySeconds, true);
+    }
+
+    protected override void OnDisable() => SDKManager.Instance.ShowBanner("0");
+
+    public void show()
+    {
+        Log.Info("show");
+        SoundManager.Play(SoundNames.PanelOpen);
+    }
+
+    /// <summary>Each button is usable exactly when its own gift has not been taken today.</summary>
+    public void ShowButton()
+    {
+        Offer(BtnCliam, GameTool.IsNewDay());
+        Offer(BtnReward, GameTool.IsNewDay_AD());
+    }
+
+    private static void Offer(Button? button, bool available)
+    {
+        if (button == null) return;
+        if (available) button.SceneObject.SetActive(true);
+        button.Interactable = available;
+    }
+
+    public void OnClickBtnClaim()
+    {
+        GameTool.AddCoins(FreeCoins);
+        GameTool.SetData();
+        SoundManager.Play(SoundNames.Claim);
+        OnClickClose();
+    }
+
+    public void OnClickBtnReward() => SDKManager.Instance.ShowReward(_rewarded ??= Rewarded, null);
+
+    private void Rewarded()
+    {
+        GameTool.AddCoins(VideoCoins);
+        GameTool.SetData_AD();
+        SoundManager.Play(SoundNames.Claim);
+        OnClickClose();
+    }
+
+    public void OnClickClose()
+    {
+        if (IsAlive) SceneObject.SetActive(false);
+    }
+
+    private void ShowCloseButton()
+    {
+        if (IsAlive && BtnClose != null && BtnClose.IsAlive) BtnClose.SceneObject.SetActive(true);
+    }
+}

@@ -1,0 +1,95 @@
+using GymFloor.Engine.Scene;
+using GymFloor.Engine.Services;
+using GymFloor.Engine.UI;
+using GymFloor.Game.Art;
+using GymFloor.Game.Core;
+using GymFloor.Game.Sdk;
+
+namespace GymFloor.Game.UI.Settings;
+
+/// <summary>
+/// Music and vibration on or off. Each toggle is stored the moment it is pressed; switching sound
+/// off mutes the music at once (it keeps playing silently, so switching back resumes it).
+/// </summary>
+public sealed class UiCanvas_SettingPanel : Component, IClientEventListener
+{
+    public Button? BtnClose;
+    public Button? BtnToogleSound;
+    public Button? BtnToogleVirbation;
+    /// <summary>The "on" mark of the sound toggle.</summary>
+    public SceneObject? ObjSignSound;
+    /// <summary>The "on" mark of the vibration toggle.</summary>
+    public SceneObject? ObjSignVirbation;
+
+    private Action? _close;
+
+    protected override void OnCreate()
+    {
+        EventManager.Instance.RegisterClientEventListener(ClientEventType.OpenSettingPanel, this);
+        BtnToogleSound?.OnClick.AddListener(OnClickToggleSound);
+        BtnToogleVirbation?.OnClick.AddListener(OnClickToggleVirbation);
+        if (GameTool.IsFirstIntoGame) World.KeepAcrossLoads(SceneObject);
+        SceneObject.SetActive(false);
+    }
+
+    protected override void OnDestroy() =>
+        EventManager.Instance.UnRegisterClientEventListener(ClientEventType.OpenSettingPanel, this);
+
+    public void OnClientEventHandler(ClientEventType type, object[] param)
+    {
+        if (type == ClientEventType.OpenSettingPanel) SceneObject.SetActive(true);
+    }
+
+    protected override void OnEnable()
+    {
+        show();
+        SDKManager.Instance.ShowInters2();
+        SDKManager.Instance.ShowBigNative();
+    }
+
+    protected override void OnDisable() => SDKManager.Instance.ShowBanner("0");
+
+    public void show()
+    {
+        Log.Info("show");
+        ObjSignSound?.SetActive(GameTool.CanSound());
+        ObjSignVirbation?.SetActive(GameTool.CanVirbation());
+        SoundManager.Play(SoundNames.PanelOpen);
+        if (BtnClose == null) return;
+        _close ??= OnClickClose;
+        // Exactly one close action, however the panel was last closed.
+        BtnClose.OnClick.RemoveListener(_close);
+        BtnClose.OnClick.AddListener(_close);
+    }
+
+    public void OnClickToggleSound()
+    {
+        if (GameTool.CanSound())
+        {
+            ObjSignSound?.SetActive(false);
+            GameTool.SetSound(false);
+            EventManager.Instance.DispatchClientEvent(ClientEventType.StopBg, EventArgsList.Empty);
+        }
+        else
+        {
+            ObjSignSound?.SetActive(true);
+            GameTool.SetSound(true);
+            EventManager.Instance.DispatchClientEvent(ClientEventType.PlayBg, EventArgsList.Empty);
+        }
+    }
+
+    public void OnClickToggleVirbation()
+    {
+        bool on = GameTool.CanVirbation();
+        ObjSignVirbation?.SetActive(!on);
+        GameTool.SetVirbation(!on);
+        // A pulse when it is switched on, so the player feels what the choice does.
+        if (!on) SDKManager.Instance.Vibration();
+    }
+
+    public void OnClickClose()
+    {
+        BtnClose?.OnClick.RemoveAllListeners();
+        if (IsAlive) SceneObject.SetActive(false);
+    }
+}
