@@ -59,6 +59,9 @@ public sealed record DesktopOptions
 
     public const float FixedFrameSeconds = 1f / 60f;
 
+    /// <summary>Shows the game's debug controls, such as the sign-in calendar's time buttons.</summary>
+    public bool Debug { get; init; }
+
     /// <summary>--help was asked for: the program lists its options and ends.</summary>
     public bool Help { get; init; }
 
@@ -101,6 +104,8 @@ public sealed record DesktopOptions
             (o, _) => o with { Uncapped = true }),
         new("--verbose", null, "standard output shows every log line, the game's debug commentary too (the log file always has them)",
             (o, _) => o with { Verbose = true }),
+        new("--debug", null, "show the debug controls: the sign-in calendar's buttons that move its time on a day or an hour, reset it and reload the scene",
+            (o, _) => o with { Debug = true }),
         new("--help", null, "list these options and exit",
             (o, _) => o with { Help = true }),
     };

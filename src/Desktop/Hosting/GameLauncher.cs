@@ -1,6 +1,7 @@
 using GymFloor.Desktop.Fonts;
 using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
+using GymFloor.Game.Core;
 using GymFloor.Game.Scenes;
 using GymFloor.Game.Sdk;
 using GymFloor.Game.Sim;
@@ -29,6 +30,7 @@ public static class GameLauncher
         // The channel picks the advert variant; without one the game is the ad-free build.
         if (options.Channel != null) SdkLaunchOptions.UseChannel(options.Channel);
         if (options.Language != null) LocalizationManager.SetLaunchLanguage(options.Language);
+        DebugMode.Enabled = options.Debug;
         GameScenes.Start(world);
         // --autoplay in a window: the scripted player takes the stick once the gym is up.
         if (options.Autoplay) Autoplayer.PlayNextGym(world);

@@ -11,7 +11,7 @@ public sealed class DesktopOptionsTests
         {
             "--frames", "60", "--screenshot", "shot.png", "--data-dir", "/tmp/x", "--seed", "-4", "--lang", "zh",
             "--demo", "--channel", "TapTap", "--simulate", "2.5", "--autoplay", "--font", "/f.ttf",
-            "--fixed-step", "--uncapped", "--verbose", "--report", "docs/balance.png", "--seeds", "3",
+            "--fixed-step", "--uncapped", "--verbose", "--report", "docs/balance.png", "--seeds", "3", "--debug",
         }, out var error);
 
         Assert.Null(error);
@@ -32,6 +32,7 @@ public sealed class DesktopOptionsTests
         Assert.Equal("docs/balance.png", o.Report);
         Assert.Equal(3, o.Seeds);
         Assert.Equal(GymFloor.Engine.Services.LogLevel.Debug, o.ConsoleLevel);
+        Assert.True(o.Debug);
         Assert.False(o.Help);
     }
 
