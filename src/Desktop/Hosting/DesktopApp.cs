@@ -22,6 +22,7 @@ public sealed class DesktopApp : IDisposable
     private readonly DesktopOptions _options;
     private LogFileWriter? _logFile;
     private RaylibAudioOutput? _audio;
+    private WebHttpGet? _http;
     private FontAtlas? _fonts;
     private TextDrawer? _text;
     private PictureLibrary? _pictures;
@@ -79,6 +80,10 @@ public sealed class DesktopApp : IDisposable
         _audio = new RaylibAudioOutput();
         World = new World(_options.Seed) { DataPath = DataFolder };
         World.Audio = _audio;
+        // Web requests (the calendar's network clock, when the tuning asks for it) run off the frame
+        // loop and give up quickly, so a machine without network never waits on one.
+        _http = new WebHttpGet(World.Dispatcher, TimeSpan.FromSeconds(3));
+        World.Http = _http;
 
         var fontSources = FontLocator.Locate(_options.FontFile);
         _fonts = FontAtlas.Build(TextCorpus.Snapshot(), fontSources);
@@ -156,6 +161,7 @@ public sealed class DesktopApp : IDisposable
         _text?.Dispose();
         _fonts?.Dispose();
         _audio?.Dispose();
+        _http?.Dispose();
         if (_open) Raylib.CloseWindow();
         _open = false;
         _logFile?.Dispose();

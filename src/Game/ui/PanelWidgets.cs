@@ -54,8 +54,8 @@ public static class PanelWidgets
         var button = obj.AddComponent<Button>();
         float iconSide = size.Y * 0.62f;
         if (icon != null)
-            Picture(obj, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(14f + iconSide / 2f, 2f), new Vector2(iconSide));
-        float left = icon != null ? iconSide + 12f : 8f;
+            Picture(obj, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(14f, 2f), new Vector2(iconSide));
+        float left = icon != null ? iconSide + 20f : 8f;
         var text = Label(obj, "Text", caption, new Vector2(0.5f), Vector2.Zero, size, fontSize, Color.White);
         text.Widget.Stretch(left, 4f, 8f, 4f);
         text.Wrap = false;

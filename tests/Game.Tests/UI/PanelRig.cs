@@ -16,10 +16,11 @@ internal sealed class PanelRig : IDisposable, IClientEventListener
     public readonly HeadlessHost Host;
     public readonly List<ClientEventType> Events = new();
 
-    public PanelRig(int seed = 5, DateTime? now = null, string? dataPath = null, ChannelType channel = ChannelType.NoAd)
+    public PanelRig(int seed = 5, DateTime? now = null, string? dataPath = null, ChannelType channel = ChannelType.NoAd, bool debug = false)
     {
         Host = new HeadlessHost(seed, dataPath, now);
         GameChannel.Current = channel;
+        DebugMode.Enabled = debug;
         foreach (var type in new[] { ClientEventType.ItemMoveEffect, ClientEventType.ItemCoinEffect, ClientEventType.ItemSuperEffect,
                      ClientEventType.StopBg, ClientEventType.PlayBg, ClientEventType.SelectVideo, ClientEventType.SelectNoVideo })
             EventManager.Instance.RegisterClientEventListener(type, this);

@@ -34,7 +34,7 @@ public class SettingPanelTests
         Assert.False(PanelRig.Shown(settings));
         rig.Open(ClientEventType.OpenSettingPanel);
         Assert.False(settings.ObjSignSound.ActiveSelf || settings.ObjSignVirbation.ActiveSelf);
-        rig.Click(settings.BtnToogleSound);
+        rig.Click(settings.BtnToogleSound!);
         Assert.True(settings.ObjSignSound.ActiveSelf);
         Assert.True(GameTool.CanSound());
         Assert.Equal(new[] { ClientEventType.StopBg, ClientEventType.PlayBg }, rig.Events);

@@ -8,8 +8,6 @@ public sealed class CalendarSetup
     /// <summary>Off: the device clock, so the calendar never waits on a network at start-up.</summary>
     public bool UseCloudClock;
     public int MaxRetries = 3;
-    /// <summary>How long one network time request may take.</summary>
-    public float TimeoutSeconds = 3f;
     public List<CloudClock> CloudClocks = new();
     public List<Reward> Rewards = new();
 }

@@ -22,21 +22,22 @@ public static class CalendarBuilder
     private static readonly Color CellUnclaimed = Color.FromBytes(255, 255, 255);
     private static readonly Color CellClaim = Color.FromBytes(255, 214, 120);
     private static readonly Color LastDay = Color.FromBytes(255, 236, 170);
+    private static readonly Color Gold = Color.FromBytes(240, 180, 40);
     private static readonly Color Dim = Color.FromBytes(60, 40, 20, 90);
 
     public static DailyRewardsInterface Create(World world, CalendarSetup setup)
     {
-        var parts = PanelFrame.Create(world, "UiCanvas_DailyRewards", new Vector2(960f, 620f), LocalizationManager.Pick("每日签到", "Daily Sign-in"));
+        var parts = PanelFrame.Create(world, "UiCanvas_DailyRewards", new Vector2(960f, 600f), LocalizationManager.Pick("每日签到", "Daily Sign-in"));
         parts.Root.SetActive(false);
         parts.Root.AddComponent<MyDailyRewardsPanel>();
         var body = parts.Body.SceneObject;
 
         var scrollObj = body.CreateChild("Scroll");
-        scrollObj.AddComponent<RectWidget>().Place(Top, new Vector2(0f, -170f), new Vector2(860f, 330f));
+        scrollObj.AddComponent<RectWidget>().Place(Top, new Vector2(0f, -8f), new Vector2(848f, 330f));
         scrollObj.AddComponent<Image>().Color = Color.Clear;
         var scroll = scrollObj.AddComponent<ScrollView>();
         var content = scrollObj.CreateChild("Content");
-        var contentWidget = content.AddComponent<RectWidget>().Place(Top, new Vector2(0f, -165f), new Vector2(860f, 330f));
+        var contentWidget = content.AddComponent<RectWidget>().Place(Top, Vector2.Zero, new Vector2(848f, 330f));
         var grid = content.AddComponent<GridLayout>();
         grid.CellSize = CellSize;
         grid.Spacing = new Vector2(16f, 14f);
@@ -95,11 +96,13 @@ public static class CalendarBuilder
         cell.AddComponent<RectWidget>().Place(Top, Vector2.Zero, CellSize);
         // The glow of the day to claim lies behind the cell and shows as an orange rim.
         var glow = Picture(cell, "Available", PictureNames.Panel, Centre, Vector2.Zero, CellSize + new Vector2(14f), Orange);
+        // The last day, the week's big one, keeps a golden rim whatever its state.
+        if (last) Picture(cell, "Rim", PictureNames.Panel, Centre, Vector2.Zero, CellSize + new Vector2(6f), Gold);
         var background = Picture(cell, "Background", PictureNames.Panel, Centre, Vector2.Zero, CellSize, CellUnclaimed);
-        var day = Label(cell, "TxtDay", "", Top, new Vector2(0f, -20f), new Vector2(CellSize.X, 30f), 24f);
+        var day = Label(cell, "TxtDay", "", Top, new Vector2(0f, -8f), new Vector2(CellSize.X, 30f), 24f);
         var picture = Picture(cell, "ImgReward", PictureNames.Coin, Centre, new Vector2(0f, 2f), new Vector2(64f));
-        var amount = Label(cell, "TxtReward", "", Bottom, new Vector2(0f, 22f), new Vector2(CellSize.X, 30f), 22f);
-        if (last) Picture(cell, "Star", PictureNames.Star, new Vector2(0f, 1f), new Vector2(22f, -22f), new Vector2(40f));
+        var amount = Label(cell, "TxtReward", "", Bottom, new Vector2(0f, 8f), new Vector2(CellSize.X, 30f), 22f);
+        if (last) Picture(cell, "Star", PictureNames.Star, new Vector2(0f, 1f), new Vector2(-10f, 10f), new Vector2(44f));
         var claimed = cell.CreateChild("Claimed");
         claimed.AddComponent<RectWidget>().Stretch();
         var dim = claimed.AddComponent<Image>();
@@ -124,9 +127,9 @@ public static class CalendarBuilder
         var parts = PanelFrame.Create(world, "UiCanvas_DailyRewardPopup", new Vector2(480f, 400f),
             LocalizationManager.Pick("签到成功", "Signed in!"), PanelFrame.SortOrder + 20);
         var body = parts.Body.SceneObject;
-        image = Picture(body, "ImgReward", PictureNames.Coin, Top, new Vector2(0f, -70f), new Vector2(120f));
-        text = Label(body, "TxtReward", "", Top, new Vector2(0f, -168f), new Vector2(420f, 44f), 30f);
-        ok = Button(body, "BtnCloseReward", Bottom, new Vector2(0f, 40f), new Vector2(220f, 70f), Green, LocalizationManager.Pick("好的", "OK"));
+        image = Picture(body, "ImgReward", PictureNames.Coin, Top, new Vector2(0f, -6f), new Vector2(120f));
+        text = Label(body, "TxtReward", "", Top, new Vector2(0f, -136f), new Vector2(420f, 44f), 30f);
+        ok = Button(body, "BtnCloseReward", Bottom, new Vector2(0f, 16f), new Vector2(220f, 70f), Green, LocalizationManager.Pick("好的", "OK"));
         parts.Panel.BtnClose = ok;
         x = parts.BtnClose;
         parts.Root.SetActive(false);
@@ -139,10 +142,10 @@ public static class CalendarBuilder
         var strip = root.CreateChild("PanelDebug");
         strip.AddComponent<RectWidget>().Place(Bottom, new Vector2(0f, 34f), new Vector2(640f, 56f));
         var size = new Vector2(150f, 52f);
-        ui.buttonAdvanceDay = Button(strip, "BtnAdvanceDay", new Vector2(0f, 0.5f), new Vector2(80f, 0f), size, Grey, LocalizationManager.Pick("+1 天", "+1 day"), null, 22f);
-        ui.buttonAdvanceHour = Button(strip, "BtnAdvanceHour", new Vector2(0f, 0.5f), new Vector2(240f, 0f), size, Grey, LocalizationManager.Pick("+1 小时", "+1 hour"), null, 22f);
-        ui.buttonReset = Button(strip, "BtnReset", new Vector2(0f, 0.5f), new Vector2(400f, 0f), size, Grey, LocalizationManager.Pick("重置", "Reset"), null, 22f);
-        ui.buttonReloadScene = Button(strip, "BtnReloadScene", new Vector2(0f, 0.5f), new Vector2(560f, 0f), size, Grey, LocalizationManager.Pick("重载场景", "Reload"), null, 22f);
+        ui.buttonAdvanceDay = Button(strip, "BtnAdvanceDay", new Vector2(0f, 0.5f), new Vector2(0f, 0f), size, Grey, LocalizationManager.Pick("+1 天", "+1 day"), null, 22f);
+        ui.buttonAdvanceHour = Button(strip, "BtnAdvanceHour", new Vector2(0f, 0.5f), new Vector2(163f, 0f), size, Grey, LocalizationManager.Pick("+1 小时", "+1 hour"), null, 22f);
+        ui.buttonReset = Button(strip, "BtnReset", new Vector2(0f, 0.5f), new Vector2(326f, 0f), size, Grey, LocalizationManager.Pick("重置", "Reset"), null, 22f);
+        ui.buttonReloadScene = Button(strip, "BtnReloadScene", new Vector2(0f, 0.5f), new Vector2(489f, 0f), size, Grey, LocalizationManager.Pick("重载场景", "Reload"), null, 22f);
         ui.panelDebug = strip;
         strip.SetActive(false);
     }

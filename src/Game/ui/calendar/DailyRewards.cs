@@ -25,6 +25,14 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
     public Action<int>? onClaimPrize;
     public TimeSpan debugTime;
 
+    private readonly HashSet<string> _reported = new();
+
+    /// <summary>A damaged stored value is named once, not at every look at the calendar.</summary>
+    private void Report(string line)
+    {
+        if (_reported.Add(line)) Log.Warning(line);
+    }
+
     private string Key(string name) => instanceId == 0 ? name : name + "_" + instanceId;
 
     private static PreferenceStore Prefs => Engine.Scene.World.Current.Prefs;
@@ -51,7 +59,7 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
         lastReward = Prefs.GetInt(Key(LastRewardKey), 0);
         if (lastReward < 0 || lastReward > rewards.Count)
         {
-            Log.Warning("Calendar " + instanceId + ": stored last reward " + lastReward + " is outside 0 to " + rewards.Count + "; counted as none.");
+            Report("Calendar " + instanceId + ": stored last reward " + lastReward + " is outside 0 to " + rewards.Count + "; counted as none.");
             lastReward = 0;
         }
         string stored = Prefs.GetString(Key(LastRewardTimeKey), "");
@@ -63,7 +71,7 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
         if (!DateTime.TryParseExact(stored, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var last))
         {
             // Unreadable: the player starts again at day 1 rather than being locked out; the key is rewritten by the next claim.
-            Log.Warning("Calendar " + instanceId + ": cannot read the last claim time \"" + stored + "\"; day 1 can be claimed.");
+            Report("Calendar " + instanceId + ": cannot read the last claim time \"" + stored + "\"; day 1 can be claimed.");
             lastReward = 0;
             availableReward = 1;
             return;

@@ -22,18 +22,18 @@ public static class RewardPanelsBuilder
 
     public static UiCanvas_GiftPanel CreateGift(World world)
     {
-        var parts = PanelFrame.Create(world, "UiCanvas_GiftPanel", new Vector2(620f, 500f), LocalizationManager.Pick("每日礼包", "Daily Gift"));
+        var parts = PanelFrame.Create(world, "UiCanvas_GiftPanel", new Vector2(620f, 520f), LocalizationManager.Pick("每日礼包", "Daily Gift"));
         parts.Root.SetActive(false);
         var body = parts.Body.SceneObject;
-        Picture(body, "ImgGift", PictureNames.Gift, Top, new Vector2(0f, -80f), new Vector2(150f));
-        Label(body, "TxtGift", LocalizationManager.Pick("每天都有免费金币，明天记得再来！", "Free coins every day. Come back tomorrow for more!"),
-            Top, new Vector2(0f, -182f), new Vector2(540f, 40f), 24f);
-        var claim = Button(body, "BtnCliam", Bottom, new Vector2(0f, 118f), WideButton, Green,
+        Picture(body, "ImgGift", PictureNames.Gift, Top, new Vector2(0f, -10f), new Vector2(150f));
+        Label(body, "TxtGift", LocalizationManager.Pick("每天都有免费金币，明天记得再来！", "Free coins every day. Come back tomorrow!"),
+            Top, new Vector2(0f, -170f), new Vector2(540f, 40f), 24f);
+        var claim = Button(body, "BtnCliam", Bottom, new Vector2(0f, 104f), WideButton, Green,
             LocalizationManager.Pick("免费领取 100 金币", "Claim 100 coins free"), PictureNames.Coin);
         string video = GameChannel.Current == ChannelType.NoAd
             ? LocalizationManager.Pick("再领 200 金币", "Bonus: 200 coins")
             : LocalizationManager.Pick("看视频领 200 金币", "Watch a video: 200 coins");
-        var reward = Button(body, "BtnReward", Bottom, new Vector2(0f, 30f), WideButton, Orange, video, VideoIcon);
+        var reward = Button(body, "BtnReward", Bottom, new Vector2(0f, 14f), WideButton, Orange, video, VideoIcon);
 
         var gift = parts.Root.AddComponent<UiCanvas_GiftPanel>();
         gift.BtnCliam = claim;
@@ -50,15 +50,15 @@ public static class RewardPanelsBuilder
         parts.Root.SetActive(false);
         var body = parts.Body.SceneObject;
         Label(body, "TxtThanks", LocalizationManager.Pick("这位嘉宾练得很开心，送你一份谢礼！", "This guest loved the workout and left you a gift!"),
-            Top, new Vector2(0f, -22f), new Vector2(620f, 40f), 24f);
-        var halo = Picture(body, "Halo", PictureNames.Circle, Top, new Vector2(0f, -132f), new Vector2(160f), Cream);
+            Top, new Vector2(0f, -4f), new Vector2(620f, 40f), 24f);
+        var halo = Picture(body, "Halo", PictureNames.Circle, Top, new Vector2(0f, -54f), new Vector2(150f), Cream);
         var img = Picture(halo.SceneObject, "Img", PictureNames.BoostMove, Centre, Vector2.Zero, new Vector2(128f));
-        var caption = Label(body, "TxtItem", "", Top, new Vector2(0f, -236f), new Vector2(600f, 36f), 28f, Orange);
+        var caption = Label(body, "TxtItem", "", Top, new Vector2(0f, -212f), new Vector2(600f, 36f), 28f, Orange);
 
         var special = parts.Root.AddComponent<UiCanvas_SpecialPanel>();
         special.img = img;
         special.TxtItem = caption;
-        special.BtnClaim2 = Button(body, "BtnClaim2", Bottom, new Vector2(0f, 132f), WideButton, Green,
+        special.BtnClaim2 = Button(body, "BtnClaim2", Bottom, new Vector2(0f, 110f), WideButton, Green,
             LocalizationManager.Pick("免费使用这个加成", "Take this boost free"), PictureNames.Star);
 
         // The coin choices below the free boost: one of three layouts is drawn each time.
@@ -87,7 +87,7 @@ public static class RewardPanelsBuilder
     private static SceneObject Layout(SceneObject body, string name)
     {
         var obj = body.CreateChild(name);
-        obj.AddComponent<RectWidget>().Place(Bottom, new Vector2(0f, 44f), new Vector2(620f, 80f));
+        obj.AddComponent<RectWidget>().Place(Bottom, new Vector2(0f, 14f), new Vector2(620f, 80f));
         obj.SetActive(false);
         return obj;
     }
@@ -96,12 +96,13 @@ public static class RewardPanelsBuilder
     private static void AddVideoToggle(SceneObject layout, SceneObject ticked, SceneObject unticked)
     {
         var box = layout.CreateChild("Toggle");
-        box.AddComponent<RectWidget>().Place(new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(220f, 64f));
+        box.AddComponent<RectWidget>().Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(220f, 64f));
         box.AddComponent<Image>().Color = Color.Clear;
         var toggle = box.AddComponent<Button>();
-        var square = Picture(box, "Box", PictureNames.Panel, new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(44f), Color.White);
+        var rim = Picture(box, "Rim", PictureNames.Panel, new Vector2(0f, 0.5f), new Vector2(2f, 0f), new Vector2(48f), Grey);
+        var square = Picture(rim.SceneObject, "Box", PictureNames.Panel, Centre, Vector2.Zero, new Vector2(40f), Color.White);
         var tick = Picture(square.SceneObject, "Sign", PictureNames.Check, Centre, Vector2.Zero, new Vector2(40f));
-        Label(box, "Text", LocalizationManager.Pick("翻倍领取", "Double it"), new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(160f, 40f), 22f);
+        Label(box, "Text", LocalizationManager.Pick("翻倍领取", "Double it"), new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(160f, 40f), 24f).Alignment = TextAlignment.MiddleLeft;
         var helper = box.AddComponent<ToogleHelper>();
         helper.BtnToggle = toggle;
         helper.BtnClaim = ticked;
