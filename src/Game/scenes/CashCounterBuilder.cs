@@ -8,7 +8,8 @@ namespace GymFloor.Game.Scenes;
 
 /// <summary>
 /// The wallet's counter in the top-left corner: a dark pill-shaped plate with a coin and the amount.
-/// Anchored to the corner, so a resized window keeps it there at its scaled size.
+/// Anchored to the corner, so a resized window keeps it there at its scaled size; the plate widens
+/// for amounts longer than four characters.
 /// </summary>
 internal static class CashCounterBuilder
 {
@@ -48,6 +49,11 @@ internal static class CashCounterBuilder
         text.Color = AmountColor;
         text.Alignment = TextAlignment.MiddleLeft;
         text.RaycastTarget = false;
+
+        var fit = plate.AddComponent<Economy.CashPlateFit>();
+        fit.amount = text;
+        fit.plate = plate.GetComponent<RectWidget>();
+        fit.baseWidth = PlateSize.X;
         return text;
     }
 

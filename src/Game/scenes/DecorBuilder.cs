@@ -29,8 +29,25 @@ internal static class DecorBuilder
         var size = zone.Size;
         var obj = world.CreateObject("Zone_" + zone.Id);
         obj.Transform.Position = new Vector3(centre.X, ZoneHeight, centre.Y);
-        obj.AddComponent<ShapeRenderer>().Set(ShapeKind.Plane, zone.Color ?? Color.Gray, new Vector3(size.X, 1f, size.Y));
+        var colour = zone.Color ?? Color.Gray;
+        obj.AddComponent<ShapeRenderer>().Set(ShapeKind.Plane, colour, new Vector3(size.X, 1f, size.Y));
+        MatEdges(obj, size, colour);
         return obj;
+    }
+
+    /// <summary>A darker rim round a zone, so it reads as a rubber mat laid on the tiles.</summary>
+    private static void MatEdges(SceneObject zone, Vector2 size, Color colour)
+    {
+        const float rim = 0.14f;
+        var edge = new Color(colour.R * 0.78f, colour.G * 0.78f, colour.B * 0.8f, colour.A);
+        for (int side = 0; side < 4; side++)
+        {
+            bool alongX = side < 2;
+            float sign = (side & 1) == 0 ? -1f : 1f;
+            var at = alongX ? new Vector3(0f, 0.001f, sign * (size.Y - rim) * 0.5f) : new Vector3(sign * (size.X - rim) * 0.5f, 0.001f, 0f);
+            var extent = alongX ? new Vector3(size.X, 1f, rim) : new Vector3(rim, 1f, size.Y - 2f * rim);
+            zone.CreateChild("Rim" + side, at).AddComponent<ShapeRenderer>().Set(ShapeKind.Plane, edge, extent);
+        }
     }
 
     internal static SceneObject CreateProp(World world, DecorSetup setup)

@@ -10,7 +10,7 @@ namespace GymFloor.Game.Scenes;
 /// <summary>Builds the room (floor, walls with their doors) and the walking grid with walls and machines blocked.</summary>
 internal static class RoomBuilder
 {
-    private static readonly Color FloorColor = Color.FromBytes(226, 218, 204);
+    private static readonly Color FloorColor = Color.FromBytes(228, 220, 206);
     private static readonly Color WallColor = Color.FromBytes(176, 196, 214);
     private static readonly Color OutsideColor = Color.FromBytes(150, 150, 150);
 
@@ -28,6 +28,7 @@ internal static class RoomBuilder
         var floor = world.CreateObject("Floor");
         floor.Transform.Position = new Vector3(centre.X, 0f, centre.Y);
         floor.AddComponent<ShapeRenderer>().Set(ShapeKind.Plane, FloorColor, new Vector3(size.X, 1f, size.Y));
+        RoomDressing.Create(world, f);
         var corridor = world.CreateObject("ExitCorridor");
         corridor.Transform.Position = new Vector3(f.ExitX, -0.01f, min.Y - OutsideDepth * 0.5f);
         corridor.AddComponent<ShapeRenderer>().Set(ShapeKind.Plane, OutsideColor, new Vector3(f.DoorWidth, 1f, OutsideDepth));

@@ -105,4 +105,26 @@ public class EconomyTests
         Assert.Equal("405", counter.Value);
         Assert.Equal("", secondCounter.Value);
     }
+
+    [Theory]
+    [InlineData(400, "400")]
+    [InlineData(2147483647, "2147483647")]
+    [InlineData(-490, "-490")]
+    [InlineData(-2147483648, "-2147483648")]
+    public void Any_saved_balance_shows_as_it_is_inside_a_plate_wide_enough_for_it(int saved, string shown)
+    {
+        using var host = new HeadlessHost(seed: 5);
+        host.World.Prefs.SetInt("Currency", saved);
+        GymFloor.Game.Scenes.GymScene.Build(host.World, GymFloor.Game.Scenes.Tuning.GymTuning.Load());
+        host.RunFrames(3);
+
+        var text = Wallet.instance!.currencyText!;
+        Assert.Equal(shown, text.Value);
+        var plate = text.Transform.Parent!.SceneObject.GetComponent<RectWidget>()!;
+        var room = text.Widget.Rect.Width;
+        // Each character of the amount takes at most about 0.62 of the font size in the game's font.
+        Assert.True(room >= shown.Length * 0.62f * text.FontSize, $"\"{shown}\" has {room} pixels in a plate {plate.SizeDelta.X} wide");
+        Assert.Equal(20f, plate.ScreenRect.X, 1);
+        Assert.Empty(host.Log.OfLevel(GymFloor.Engine.Services.LogLevel.Error));
+    }
 }
