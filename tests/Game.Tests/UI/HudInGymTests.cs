@@ -71,8 +71,9 @@ public class HudInGymTests
         foreach (var p in host.World.FindObjectsOfType<MyItemProp>(true)) p.SceneObject.SetActive(true);
         host.Step();
 
-        // The player stands in the middle; the machines it serves and their bubbles stand around it.
-        var middle = new UIRect(width * 0.25f, height * 0.2f, width * 0.5f, height * 0.6f);
+        // The player stands in the middle; the machines near it and their bubbles stand around and
+        // above it, up to the top edge of the window.
+        var middle = new UIRect(width * 0.25f, 0f, width * 0.5f, height * 0.8f);
         var stick = gym.Movement.joystick!;
         float r = stick.BaseScreenRadius;
         var rest = stick.BaseScreenPosition;

@@ -9,11 +9,12 @@ using GymFloor.Game.UI.Props;
 namespace GymFloor.Game.UI.Hud;
 
 /// <summary>
-/// Builds the gym's screen overlay in code. Everything keeps to the window's edges, so the middle of
-/// the screen (the player, the nearest machines and their drink bubbles, the stick's resting place at
-/// the bottom centre) stays clear: the panel buttons in the top-right corner, the running boosts in a
-/// row beside the cash counter, the boost offers down the left edge, the discard button in the
-/// bottom-right corner.
+/// Builds the gym's screen overlay in code. The camera looks at the floor from the south, so the
+/// machines near the player, and their drink bubbles, stand above and beside it up to the top edge of
+/// the window; the strip along the bottom shows only the floor behind the player. The HUD therefore
+/// keeps to the corners and the bottom: the running boosts in a row under the cash counter, the boost
+/// offers stacking up from the bottom-left corner, and the panel buttons and the discard bin in a row
+/// in the bottom-right corner, clear of the stick's resting place at the bottom centre.
 /// </summary>
 public static class HudBuilder
 {
@@ -26,17 +27,16 @@ public static class HudBuilder
     private static readonly Color Countdown = Color.FromBytes(255, 226, 120);
     private static readonly Color Spent = Color.FromBytes(10, 14, 24, 150);
 
-    private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
     private static readonly Vector2 PanelButton = new(84f, 100f);
     private const float PanelButtonStep = 96f;
 
-    /// <summary>The running boosts sit to the right of the cash counter, level with it.</summary>
-    private static readonly Vector2 PropsAt = new(266f, -16f);
+    /// <summary>The running boosts sit right under the cash counter.</summary>
+    private static readonly Vector2 PropsAt = new(20f, -100f);
     private static readonly Vector2 PropCell = new(76f, 100f);
 
-    /// <summary>The offers hang down the left edge below the cash counter.</summary>
-    private static readonly Vector2 OffersAt = new(20f, -128f);
+    /// <summary>The offers stack up from the bottom-left corner.</summary>
+    private static readonly Vector2 OffersAt = new(20f, 20f);
     private static readonly Vector2 OfferCell = new(118f, 150f);
 
     public static UiCanvas_MainMenu Create(World world)
@@ -48,17 +48,19 @@ public static class HudBuilder
         canvas.SortOrder = SortOrder;
         var hud = root.AddComponent<UiCanvas_MainMenu>();
 
-        hud.BtnSetting = RoundButton(canvas, "BtnSetting", TopRight, new Vector2(-20f, -16f), PictureNames.Gear, "设置", "Settings");
-        hud.BtnSgin = RoundButton(canvas, "BtnSgin", TopRight, new Vector2(-20f - PanelButtonStep, -16f), PictureNames.Calendar, "签到", "Sign in");
-        hud.BtnGift = RoundButton(canvas, "BtnGift", TopRight, new Vector2(-20f - 2 * PanelButtonStep, -16f), PictureNames.Gift, "礼包", "Gift");
-        hud.BtnDestroy = RoundButton(canvas, "BtnDestroy", BottomRight, new Vector2(-20f, 20f), PictureNames.Trash, "丢弃", "Drop all");
+        hud.BtnDestroy = RoundButton(canvas, "BtnDestroy", BottomRight, new Vector2(-20f, 16f), PictureNames.Trash, "丢弃", "Drop all");
+        hud.BtnSetting = RoundButton(canvas, "BtnSetting", BottomRight, new Vector2(-20f - PanelButtonStep, 16f), PictureNames.Gear, "设置", "Settings");
+        hud.BtnSgin = RoundButton(canvas, "BtnSgin", BottomRight, new Vector2(-20f - 2 * PanelButtonStep, 16f), PictureNames.Calendar, "签到", "Sign in");
+        hud.BtnGift = RoundButton(canvas, "BtnGift", BottomRight, new Vector2(-20f - 3 * PanelButtonStep, 16f), PictureNames.Gift, "礼包", "Gift");
 
-        var offers = Strip(canvas, "Offers", OffersAt, new Vector2(OfferCell.X, 480f), OfferCell, columns: 1);
+        var offers = Strip(canvas, "Offers", new Vector2(0f, 0f), OffersAt, new Vector2(OfferCell.X, OfferCell.Y), OfferCell, columns: 1);
+        // Anchored by its lower edge, the column grows upwards as more offers show.
+        offers.GetComponent<GridLayout>()!.FitHeight = true;
         hud.BtnItemMove = Offer(offers, "BtnItemMove", PictureNames.BoostMove, "加速跑", "Speed up");
         hud.BtnItemCoin = Offer(offers, "BtnItemCoin", PictureNames.BoostCoin, "双倍金币", "Cash x2");
         hud.BtnItemSuper = Offer(offers, "BtnItemSuper", PictureNames.BoostSuper, "多拿6瓶", "+6 bottles");
 
-        var props = Strip(canvas, "Props", PropsAt, new Vector2(3 * PropCell.X + 16f, PropCell.Y), PropCell, columns: 3);
+        var props = Strip(canvas, "Props", new Vector2(0f, 1f), PropsAt, new Vector2(3 * PropCell.X + 16f, PropCell.Y), PropCell, columns: 3);
         var manager = props.AddComponent<MyPropsManager>();
         manager.ObjPropsList.Add(Prop(props, "PropMove", PictureNames.BoostMove, 1));
         manager.ObjPropsList.Add(Prop(props, "PropCoin", PictureNames.BoostCoin, 2));
@@ -69,10 +71,10 @@ public static class HudBuilder
     }
 
     /// <summary>A row or column that packs its shown children, so a lone running boost sits right by the counter.</summary>
-    private static SceneObject Strip(Canvas canvas, string name, Vector2 at, Vector2 size, Vector2 cell, int columns)
+    private static SceneObject Strip(Canvas canvas, string name, Vector2 anchor, Vector2 at, Vector2 size, Vector2 cell, int columns)
     {
         var obj = canvas.SceneObject.CreateChild(name);
-        obj.AddComponent<RectWidget>().Place(new Vector2(0f, 1f), at, size);
+        obj.AddComponent<RectWidget>().Place(anchor, at, size);
         var grid = obj.AddComponent<GridLayout>();
         grid.CellSize = cell;
         grid.Spacing = new Vector2(8f);
