@@ -9,6 +9,7 @@ using GymFloor.Game.Player;
 using GymFloor.Game.Scenes;
 using GymFloor.Game.UI.Ads;
 using GymFloor.Game.UI.Hud;
+using GymFloor.Game.UI.Rewards;
 
 namespace GymFloor.Game.Sim;
 
@@ -48,6 +49,8 @@ public sealed class Autoplayer : Component
     private Component? _buying;
     private float _buyAgainAt;
     private readonly List<AdPlaceholderPanel> _adverts = new();
+    private UiCanvas_SpecialPanel? _special;
+    private float _specialSeenAt = -1f;
     private float _nextAdvertLook;
     private object? _pressed;
     private PeopleUpgradeTrigger? _peoplePad;
@@ -146,7 +149,9 @@ public sealed class Autoplayer : Component
             _nextAdvertLook = World.Clock.Time + 1f;
             World.FindObjectsOfType(_adverts);
             foreach (var advert in _adverts) advert.BtnClose?.Click();
+            if (_special == null || !_special.IsAlive) _special = World.FindObjectOfType<UiCanvas_SpecialPanel>(true);
         }
+        TakeSpecialBoost();
         if (_hud != null && _hud.IsAlive && _hud.OfferedButton() is { } offer && !ReferenceEquals(offer, _pressed))
         {
             _pressed = offer;
@@ -157,6 +162,21 @@ public sealed class Autoplayer : Component
             _pressed = null;
         }
     }
+
+    /// <summary>The special guest's thanks: after a moment to read it, the free boost is the pick.</summary>
+    private void TakeSpecialBoost()
+    {
+        if (_special == null || !_special.IsAlive || !_special.SceneObject.ActiveInHierarchy)
+        {
+            _specialSeenAt = -1f;
+            return;
+        }
+        float now = World.Clock.UnscaledTime;
+        if (_specialSeenAt < 0f) _specialSeenAt = now;
+        if (now - _specialSeenAt >= SpecialReadSeconds && _special.BtnClaim2 is { IsInteractable: true } free) free.Click();
+    }
+
+    private const float SpecialReadSeconds = 1.5f;
 
     // Customers -------------------------------------------------------------------------------
 
