@@ -42,8 +42,13 @@ public class SimulationTests
         using var host = new HeadlessHost(seed: 2);
         GameChannel.Current = ChannelType.XiaoMi;
         AdPanels.EnsureCreated(host.World);
+        // The special guest's free boost needs no video; every other boost here is the offer's.
+        var free = new List<string>();
+        var listener = new Tests.Core.RecordingListener("free", free);
+        foreach (var type in new[] { ClientEventType.ItemMoveEffect, ClientEventType.ItemCoinEffect, ClientEventType.ItemSuperEffect })
+            EventManager.Instance.RegisterClientEventListener(type, listener);
         var report = GymSimulation.Run(host, 130f, autoplay: true);
-        Assert.Equal(1, report.Boosts);
+        Assert.Equal(1, report.Boosts - free.Count);
         Assert.True(host.Log.Contains("显示激励视频"));
         Assert.True(host.Log.Contains("显示插屏视频"));
         Assert.All(host.World.FindObjectsOfType<AdPlaceholderPanel>(true), p => Assert.False(p.SceneObject.ActiveSelf, p.SceneObject.Name));
