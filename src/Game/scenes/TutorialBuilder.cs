@@ -47,6 +47,7 @@ internal static class TutorialBuilder
         lesson.machines.AddRange(gym.Machines);
         lesson.stations.AddRange(gym.DrinkStations);
         lesson.equipmentPad = world.FindObjectOfType<EquipmentUpgradeTrigger>(true);
+        lesson.boughtAtStart = gym.Tuning.Machines.Count(m => m.State == Scenes.Tuning.MachineStartState.Bought);
         if (gym.Tuning.CustomerTypes.Count > 0) lesson.firstDrink = gym.Tuning.CustomerTypes[0].Drink;
 
         var guide = root.AddComponent<UpgradePanelGuide>();

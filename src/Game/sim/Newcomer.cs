@@ -29,6 +29,9 @@ public sealed class Newcomer : Component
     private float _waitingSince = -1f;
     private float _stepOffUntil = -1f;
     private Vector3 _stepOffTo;
+    private StepMarker? _marker;
+    private Finder? _pointer;
+    private float _nextLook;
 
     /// <summary>Plays whatever gym the world loads next, in a window: kept across scene loads, it waits for a player.</summary>
     public static Newcomer PlayNextGym(World world)
@@ -62,7 +65,8 @@ public sealed class Newcomer : Component
             Steer(at, _stepOffTo);
             return;
         }
-        if (World.FindObjectOfType<StepMarker>() is { } marker)
+        LookAround(now);
+        if (_marker is { IsAlive: true } marker && marker.SceneObject.ActiveInHierarchy)
         {
             var spot = marker.Transform.Position;
             if (Flat(at, spot) > Arrive)
@@ -76,13 +80,22 @@ public sealed class Newcomer : Component
             return;
         }
         _waitingSince = -1f;
-        if (World.FindObjectOfType<Finder>() is { } pointer)
+        if (_pointer is { IsAlive: true } pointer && pointer.SceneObject.ActiveInHierarchy)
         {
             var f = pointer.Transform.Forward;
             Steer(at, at + new Vector3(f.X, 0f, f.Z) * 2f);
             return;
         }
         Hold();
+    }
+
+    /// <summary>Notices the lesson's marker and pointer; looked for again now and then, as they come and go with the lesson.</summary>
+    private void LookAround(float now)
+    {
+        if (_marker is { IsAlive: true } && _pointer is { IsAlive: true } || now < _nextLook) return;
+        _nextLook = now + 1f;
+        _marker = World.FindObjectOfType<StepMarker>(true);
+        _pointer = World.FindObjectOfType<Finder>(true);
     }
 
     /// <summary>Where the mask's hole is on screen, while the mask shows one.</summary>

@@ -32,6 +32,9 @@ public sealed class FirstRunTutorial : Component
     public List<EquipmentBase> stations = new();
     public EquipmentUpgradeTrigger? equipmentPad;
 
+    /// <summary>How many machines a new gym starts with; more at a later start means one was bought.</summary>
+    public int boughtAtStart;
+
     /// <summary>The drink of the first customer, and of the first fridge the lesson leads to.</summary>
     public string firstDrink = "Water";
 
@@ -78,7 +81,8 @@ public sealed class FirstRunTutorial : Component
         {
             _resumePending = false;
             Subscribe();
-            Go(FirstSpot() != null ? FirstRunStep.Spot : FirstRunStep.Pad);
+            bool boughtOne = director != null && director.machineBases.Count > boughtAtStart;
+            Go(!boughtOne && FirstSpot() != null ? FirstRunStep.Spot : FirstRunStep.Pad);
         }
         if (step is FirstRunStep.None or FirstRunStep.Done || carrier == null || !carrier.IsAlive) return;
         if (panelGuide != null && panelGuide.IsShowing)
@@ -112,10 +116,22 @@ public sealed class FirstRunTutorial : Component
         }
     }
 
+    /// <summary>Within this distance of the marked spot the pointer's arrow is put away: the player is there.</summary>
+    public const float ArrivedDistance = 1.2f;
+
     protected override void OnLateUpdate()
     {
-        if (pointer != null && carrier != null && carrier.IsAlive)
-            pointer.Transform.Position = carrier.Transform.Position + new Vector3(0f, 0.05f, 0f);
+        if (pointer == null || carrier == null || !carrier.IsAlive) return;
+        var at = carrier.Transform.Position;
+        pointer.Transform.Position = at + new Vector3(0f, 0.05f, 0f);
+        bool far = marker == null || !marker.HasLiveTarget ||
+                   Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(marker.Transform.Position.X, marker.Transform.Position.Z)) > ArrivedDistance;
+        var t = pointer.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var part = t.GetChild(i).SceneObject;
+            if (part.ActiveSelf != far) part.SetActive(far);
+        }
     }
 
     // Steps ---------------------------------------------------------------------------------------
@@ -231,7 +247,7 @@ public sealed class FirstRunTutorial : Component
         _collectedAt = -1f;
         _marked = null;
         if (next == FirstRunStep.Spot) _bought = false;
-        Log.Debug($"Tutorial step {next}");
+        Log.Debug($"Tutorial step {next} at {World.Clock.Time:0.0} s");
         Say(StepTexts.For(next, _earnTarget));
     }
 
@@ -254,7 +270,7 @@ public sealed class FirstRunTutorial : Component
             tutorialEvent.StopEvent();
             tutorialEvent.DestroyThis();
         }
-        Log.Debug("Tutorial finished");
+        Log.Debug($"Tutorial finished at {World.Clock.Time:0.0} s");
     }
 
     private void Subscribe()

@@ -66,14 +66,18 @@ public sealed class UpgradePanelGuide : Component, IClientEventListener
         var steps = new List<GuideStepSetup>();
         foreach (var b in new[] { panel!.Btn1, panel.Btn2, panel.Btn3 })
             if (b?.GetComponent<RectWidget>() is { } w)
-                steps.Add(new GuideStepSetup("Step" + (steps.Count + 1), w, GuideType.Circle, Scale: 1.5f,
-                    Translate: TranslateType.Slow, TransTime: 0.35f, Delay: steps.Count == 0 ? FirstDelay : 0.1f));
+                steps.Add(Next(steps, "Step" + (steps.Count + 1), w, 1.5f));
         if (panel.BtnClose?.GetComponent<RectWidget>() is { } close)
-            steps.Add(new GuideStepSetup(CloseEvent, close, GuideType.Circle, Scale: 1.8f,
-                Translate: TranslateType.Slow, TransTime: 0.35f, Delay: steps.Count == 0 ? FirstDelay : 0.1f));
+            steps.Add(Next(steps, CloseEvent, close, 1.8f));
         if (steps.Count == 0) return;
         _guide = NoviceGuideBuilder.Create(World, steps, Transform);
     }
+
+    /// <summary>The first hole appears on its button; each later one glides over from the one before.</summary>
+    private static GuideStepSetup Next(List<GuideStepSetup> before, string eventName, RectWidget target, float scale) =>
+        before.Count == 0
+            ? new GuideStepSetup(eventName, target, GuideType.Circle, Scale: scale, Translate: TranslateType.Direct, Delay: FirstDelay)
+            : new GuideStepSetup(eventName, target, GuideType.Circle, Scale: scale, Translate: TranslateType.Slow, TransTime: 0.35f, Delay: 0.1f);
 
     /// <summary>The panel went: the guide is finished (closing it sets the flag), and the mask goes with it.</summary>
     private void Close()
