@@ -40,6 +40,9 @@ public sealed class FirstRunTutorial : Component
 
     public FirstRunStep step;
 
+    /// <summary>The step the lesson is heading for: the one after the earning, while the player earns for it.</summary>
+    public FirstRunStep Heading => step == FirstRunStep.Earn ? _afterEarn : step;
+
     private FloorLead? _lead;
     private bool _resumePending;
     private bool _bought;

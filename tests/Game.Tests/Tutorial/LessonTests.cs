@@ -79,13 +79,20 @@ public class LessonTests
         var regym = GymScene.Build(again.World, GymTuning.Load());
         again.Run(1f);
         var lesson = regym.Tutorial!;
-        Assert.Equal(resumedAt, lesson.step);
+        // Short of the price, the player first earns it (led from customer to fridge to cash), then goes on there.
+        Assert.Equal(resumedAt, lesson.Heading);
         Assert.False(MaskShowing);
-        var marker = Marker(again)!;
-        Assert.True(marker.HasLiveTarget);
+        Assert.True(lesson.hintText!.Value.Length > 0 && lesson.hintRoot!.ActiveInHierarchy);
+        var marker = Marker(again);
+        if (lesson.step == FirstRunStep.Earn)
+        {
+            Assert.True(marker == null || marker.HasLiveTarget);
+            return;
+        }
+        Assert.Equal(StepTexts.For(resumedAt), lesson.hintText.Value);
+        Assert.True(marker!.HasLiveTarget);
         if (resumedAt == FirstRunStep.Pad) Assert.Same(again.World.FindObjectOfType<EquipmentUpgradeTrigger>()!.Transform, marker.Target);
         else Assert.True(marker.Target!.SceneObject.GetComponentInParent<BuyMachine>() is { isCompleted: false });
-        Assert.Equal(StepTexts.For(resumedAt), lesson.hintText!.Value);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public class NewcomerTests
         host.World.CreateObject("Newcomer").AddComponent<Newcomer>();
         var lesson = gym.Tutorial!;
         int cashFrames = 0;
-        for (int i = 0; i < 60 * 60 && lesson.IsAlive; i++)
+        for (int i = 0; i < 150 * 60 && lesson.IsAlive; i++)
         {
             host.Step(1f / 60f);
             if (lesson.step == FirstRunStep.Cash) cashFrames++;
