@@ -14,7 +14,7 @@ namespace GymFloor.Desktop.Drawing;
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
-    public static readonly RColor Background = new(196, 222, 238, 255);
+    public static readonly RColor Background = new(58, 68, 86, 255);
 
     private readonly SceneCollector _scene = new();
     private readonly ShapeBatch _shapes = new();

@@ -17,6 +17,9 @@ internal static class CashCounterBuilder
     private static readonly Vector2 Margin = new(20f, -20f);
     private static readonly Vector2 PlateSize = new(230f, 72f);
     private const float CoinSide = 54f;
+
+    /// <summary>Coins that can be in the air at once on their way to the counter.</summary>
+    private const int FlyingCoins = 8;
     private static readonly Color PlateColor = Color.FromBytes(30, 36, 52);
     private static readonly Color AmountColor = Color.FromBytes(255, 214, 64);
 
@@ -54,6 +57,24 @@ internal static class CashCounterBuilder
         fit.amount = text;
         fit.plate = plate.GetComponent<RectWidget>();
         fit.baseWidth = PlateSize.X;
+
+        var fx = plate.AddComponent<Economy.CashCounterFx>();
+        fx.amount = text;
+        fx.plate = plate.Transform;
+        fx.target = coinRect;
+        fx.canvas = canvas;
+        for (int i = 0; i < FlyingCoins; i++)
+        {
+            var flying = canvas.SceneObject.CreateChild("FlyingCoin" + i);
+            var rect = flying.AddComponent<RectWidget>();
+            rect.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(CoinSide * 0.7f));
+            var image = flying.AddComponent<Image>();
+            image.Sprite = PictureNames.Coin;
+            image.PreserveAspect = true;
+            image.RaycastTarget = false;
+            flying.SetActive(false);
+            fx.coins.Add(rect);
+        }
         return text;
     }
 

@@ -127,4 +127,46 @@ public class EconomyTests
         Assert.Equal(20f, plate.ScreenRect.X, 1);
         Assert.Empty(host.Log.OfLevel(GymFloor.Engine.Services.LogLevel.Error));
     }
+
+    private sealed class FlatCamera : ICameraProjection
+    {
+        public bool TryWorldToScreen(System.Numerics.Vector3 world, out System.Numerics.Vector2 screen)
+        {
+            screen = new System.Numerics.Vector2(640 + world.X * 20, 360 - world.Z * 20);
+            return true;
+        }
+
+        public void ScreenPointToRay(System.Numerics.Vector2 screen, out System.Numerics.Vector3 origin, out System.Numerics.Vector3 direction)
+        {
+            origin = default;
+            direction = -System.Numerics.Vector3.UnitY;
+        }
+    }
+
+    [Fact]
+    public void The_counter_pulses_at_every_change_and_money_coming_in_flies_to_it_as_a_coin()
+    {
+        using var host = new HeadlessHost(seed: 5);
+        host.World.UI.Camera = new FlatCamera();
+        GymFloor.Game.Scenes.GymScene.Build(host.World, GymFloor.Game.Scenes.Tuning.GymTuning.Load());
+        host.RunFrames(3);
+        var fx = host.World.FindObjectOfType<GymFloor.Game.Economy.CashCounterFx>()!;
+        Assert.False(fx.Pulsing);
+        Assert.Equal(0, fx.Flying);
+
+        Wallet.instance!.AddCurrency(25);
+        host.RunFrames(2);
+        Assert.True(fx.Pulsing);
+        Assert.True(fx.plate!.LocalScale.X > 1.01f);
+        Assert.Equal(1, fx.Flying);
+        host.Run(0.6f);
+        Assert.False(fx.Pulsing);
+        Assert.Equal(0, fx.Flying);
+        Assert.Equal(1f, fx.plate.LocalScale.X, 3);
+
+        Wallet.instance.DebitCurrency(-10);
+        host.RunFrames(2);
+        Assert.True(fx.Pulsing);
+        Assert.Equal(0, fx.Flying);
+    }
 }
