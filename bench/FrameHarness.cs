@@ -26,6 +26,7 @@ internal static class FrameHarness
             new EventSends(),
             new MixedFloor(),
             new LogLines(),
+            new GymFull(),
         };
         int warmFrames = quick ? 300 : 1200;
         double warmSeconds = quick ? 1.0 : 3.0;
@@ -36,6 +37,8 @@ internal static class FrameHarness
             var m = Measure(scenario, warmFrames, warmSeconds, measureFrames);
             var line = string.Format(CultureInfo.InvariantCulture,
                 "scenario={0} mean_ms={1:0.0000} bytes_per_frame={2}", scenario.Name, m.MeanMs, m.BytesPerFrame);
+            if (scenario.ReportsRealtime)
+                line += string.Format(CultureInfo.InvariantCulture, " x_realtime={0:0}", FrameDelta * 1000.0 / m.MeanMs);
             if (m.ReferenceMs is double reference)
                 line += string.Format(CultureInfo.InvariantCulture, " reference_ms={0:0.0000} ratio_to_reference={1:0.00}",
                     reference, m.MeanMs / reference);
@@ -59,6 +62,7 @@ internal static class FrameHarness
         using var host = new HeadlessHost(seed: 7);
         scenario.Build(host.World);
 
+        warmFrames = Math.Max(warmFrames, scenario.WarmFrames);
         var warm = Stopwatch.StartNew();
         for (int i = 0; i < warmFrames || warm.Elapsed.TotalSeconds < warmSeconds; i++)
         {

@@ -9,6 +9,12 @@ internal abstract class Scenario
 
     public abstract void Build(World world);
 
+    /// <summary>A scenario of the real game also prints how many times faster than real time it runs.</summary>
+    public virtual bool ReportsRealtime => false;
+
+    /// <summary>Frames to run before measuring, at least (a scenario that needs time to fill up asks for more).</summary>
+    public virtual int WarmFrames => 0;
+
     /// <summary>A plain loop doing the least work the same job could cost, timed beside the scenario; none by default.</summary>
     public virtual ReferenceLoop? CreateReference() => null;
 

@@ -11,7 +11,11 @@ using Wallet = GymFloor.Game.Economy.Economy;
 
 namespace GymFloor.Game.Gym;
 
-/// <summary>A cash pickup on the floor: the player walks over it and its value, boosted by the Coin boost, goes to the wallet.</summary>
+/// <summary>
+/// A cash pickup on the floor: the player walks over it and its value, boosted by the Coin boost, goes
+/// to the wallet. A pickup thrown from a pool goes back to it, hidden, once collected; any other is
+/// destroyed shortly after.
+/// </summary>
 public sealed class Money : Component
 {
     private const float FlySeconds = 0.3f;
@@ -22,11 +26,38 @@ public sealed class Money : Component
 
     private bool _collected;
     private Action? _hide;
+    private Action? _land;
+    private CashPool? _pool;
 
     protected override void OnCloned()
     {
         _collected = false;
         _hide = null;
+        _land = null;
+        _pool = null;
+    }
+
+    /// <summary>Thrown (again) from a pool: not collected yet, and going back there once it is.</summary>
+    internal void Reuse(CashPool pool)
+    {
+        _collected = false;
+        _pool = pool;
+    }
+
+    /// <summary>What a throw calls when the pickup lands: it can be collected from then on. One delegate per pickup.</summary>
+    public Action Landed => _land ??= EnablePickup;
+
+    private void EnablePickup()
+    {
+        var sphere = GetComponent<SphereCollider>();
+        if (sphere != null) sphere.Enabled = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        // Destroyed while out on the floor (or flying to the player): its pool no longer counts it.
+        if (_pool != null) _pool.Lost();
+        _pool = null;
     }
 
     public void SetValue(int val)
@@ -60,6 +91,13 @@ public sealed class Money : Component
 
     private void Hide()
     {
+        if (_pool != null)
+        {
+            var pool = _pool;
+            _pool = null;
+            pool.Return(this);
+            return;
+        }
         SceneObject.SetActive(false);
         Destroy(SceneObject, DestroyDelay);
     }

@@ -15,6 +15,9 @@ public sealed class MoneyGenerator : Component
 
     public Money? moneyPrefab;
 
+    /// <summary>Shared by every customer copied from one template, so collected pickups are thrown again.</summary>
+    public CashPool? cashPool;
+
     public void GenerateMoney(int totalValue)
     {
         Log.Debug($"顾客付钱：{totalValue}");
@@ -27,16 +30,21 @@ public sealed class MoneyGenerator : Component
             var c = World.Random.InsideUnitCircle();
             var p = Transform.Position;
             var turn = MathUtil.Euler(0f, World.Random.Range(0, 360), 0f);
-            var obj = World.Instantiate(moneyPrefab.SceneObject, p, turn);
-            obj.SetActive(true);
-            var money = obj.GetComponent<Money>();
+            var money = Throw(p, turn);
             if (money == null) continue;
             int value = i < n - 1 ? b : b + r;
             money.SetValue(value);
             FloorStats.Paid += value;
-            var sphere = obj.GetComponent<SphereCollider>();
             var target = new Vector3(p.X + ThrowRadius * c.X, LandingHeight, p.Z + ThrowRadius * c.Y);
-            TweenCurve.StartTween(obj.Transform, target, sphere == null ? null : () => sphere.Enabled = true);
+            TweenCurve.StartTween(money.Transform, target, money.Landed);
         }
+    }
+
+    private Money? Throw(Vector3 at, Quaternion turn)
+    {
+        if (cashPool != null) return cashPool.Take(World, moneyPrefab!, at, turn);
+        var obj = World.Instantiate(moneyPrefab!.SceneObject, at, turn);
+        obj.SetActive(true);
+        return obj.GetComponent<Money>();
     }
 }

@@ -60,7 +60,9 @@ internal static class CustomerBuilder
         npc.drinkProp = drink;
         npc.barbellProp = barbell;
         root.AddComponent<NPCMovement>();
-        root.AddComponent<MoneyGenerator>().moneyPrefab = cash;
+        var generator = root.AddComponent<MoneyGenerator>();
+        generator.moneyPrefab = cash;
+        generator.cashPool = new CashPool();
         return root;
     }
 

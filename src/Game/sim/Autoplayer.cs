@@ -45,6 +45,7 @@ public sealed class Autoplayer : Component
     private float _fetchStillSince = -1f;
     private int _filling = -1;
     private Money? _cash;
+    private readonly List<Money> _pickups = new();
     private float _nextCashLook;
     private Component? _buying;
     private float _buyAgainAt;
@@ -214,18 +215,23 @@ public sealed class Autoplayer : Component
 
     private bool TryCollect(Vector3 at, float within)
     {
-        // Looking over the whole floor is costly, so the nearest pickup is chosen a few times a second.
-        if (!Collectible(_cash) || World.Clock.Time >= _nextCashLook)
+        // Looking over the whole floor is costly, so the nearest pickup is chosen a few times a second
+        // (and at once when the one it walks to is gone), also while there is none to be seen.
+        if ((_cash != null && !Collectible(_cash)) || World.Clock.Time >= _nextCashLook)
         {
             _nextCashLook = World.Clock.Time + 0.25f;
             _cash = null;
             float bestDistance = float.MaxValue;
-            foreach (var money in World.FindObjectsOfType<Money>())
+            _pickups.Clear();
+            World.FindObjectsOfType(_pickups);
+            for (int i = 0; i < _pickups.Count; i++)
             {
+                var money = _pickups[i];
                 if (!Collectible(money)) continue;
                 float d = Flat(at, money.Transform.Position);
                 if (d < bestDistance) { bestDistance = d; _cash = money; }
             }
+            _pickups.Clear();
         }
         if (_cash == null || Flat(at, _cash.Transform.Position) > within) return false;
         _filling = -1;
