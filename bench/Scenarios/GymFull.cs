@@ -1,5 +1,6 @@
 using System.Numerics;
 using GymFloor.Engine.Scene;
+using GymFloor.Game.Core;
 using GymFloor.Game.Gym;
 using GymFloor.Game.Scenes;
 using GymFloor.Game.Scenes.Tuning;
@@ -10,7 +11,7 @@ namespace GymFloor.Bench.Scenarios;
 /// <summary>
 /// The real gym, built from the tuning with everything it offers bought, served by the scripted
 /// player, with cash pickups held near 200 on the floor: besides what the customers pay, pickups are
-/// laid along the walls, off the player's rounds, whenever the floor holds fewer.
+/// strewn over the open floor whenever it holds fewer.
 /// </summary>
 internal sealed class GymFull : Scenario
 {
@@ -32,21 +33,31 @@ internal sealed class GymFull : Scenario
         var tuning = GymTuning.Load();
         BuyEverything(tuning);
         _gym = GymScene.Build(world, tuning);
-        world.CreateObject("Autoplayer").AddComponent<Autoplayer>().Attach(_gym);
-        var template = _gym.Director.npcPrefab!.GetComponent<MoneyGenerator>()!;
-        var scatter = world.CreateObject("CashScatter");
-        var thrower = scatter.AddComponent<MoneyGenerator>();
-        thrower.moneyPrefab = template.moneyPrefab;
-        thrower.cashPool = template.cashPool;
-        _scatter = scatter.AddComponent<CashScatter>();
-        _scatter.Thrower = thrower;
-        _scatter.Min = tuning.Floor.Min;
-        _scatter.Max = tuning.Floor.Max;
+        var customers = _gym.Director.npcPrefab!.GetComponent<MoneyGenerator>()!;
+        _scatter = world.CreateObject("CashScatter").AddComponent<CashScatter>();
+        _scatter.Template = customers.moneyPrefab;
+        _scatter.Customers = customers.cashPool;
+        _scatter.Floors.Add((tuning.Floor.Min, tuning.Floor.Max));
+        foreach (var area in tuning.Areas) _scatter.Floors.Add((area.FloorMin, area.FloorMax));
+        // The strewn cash is the floor's load, not the player's errand: it takes only what it walks over.
+        var player = world.CreateObject("Autoplayer").AddComponent<Autoplayer>();
+        player.Attach(_gym);
+        player.leavesCashOf = _scatter.Pool;
     }
 
-    /// <summary>Every machine the tuning has, bought; zones and spots the tuning offers for sale come with their machines.</summary>
+    /// <summary>
+    /// Every zone and machine the tuning has, bought, as a player who bought them all comes back to
+    /// them: the zones are unlocked in the preferences (they open by themselves as the gym starts) and
+    /// every machine starts bought. Zones and machines added to the tuning are bought with the rest.
+    /// </summary>
     private static void BuyEverything(GymTuning tuning)
     {
+        foreach (var area in tuning.Areas)
+        {
+            if (area.Zone == 2) GameTool.SetUnLockZ2();
+            else if (area.Zone == 3) GameTool.SetUnLockZ3();
+            else throw new InvalidOperationException("Bench scenario went wrong: no way to unlock zone " + area.Zone);
+        }
         foreach (var machine in tuning.Machines) machine.State = MachineStartState.Bought;
     }
 
@@ -59,30 +70,30 @@ internal sealed class GymFull : Scenario
         Require(busy >= gym.Machines.Count / 2, "only " + busy + " of " + gym.Machines.Count + " machines had customers");
         Require(FloorStats.Served > gym.Machines.Count, "the scripted player served only " + FloorStats.Served + " customers");
         Require(FloorStats.Collected > 0, "no cash was collected");
-        int onFloor = _scatter!.Thrower!.cashPool!.OnFloor;
+        int onFloor = _scatter!.OnFloor;
         Require(onFloor >= Pickups * 3 / 4 && onFloor <= Pickups * 2, "the floor held " + onFloor + " pickups, not about " + Pickups);
     }
 
-    /// <summary>Lays a pickup along the back, front or left wall, off the player's rounds, while the floor holds fewer than wanted.</summary>
+    /// <summary>
+    /// Lays pickups on the open floor (in the first room and every zone) while the floor holds fewer
+    /// than wanted, counting the customers' cash too. Its pickups come from a pool of its own.
+    /// </summary>
     internal sealed class CashScatter : Component
     {
-        private const float Band = 0.4f;
+        public readonly CashPool Pool = new();
+        public readonly List<(Vector2 Min, Vector2 Max)> Floors = new();
+        public Money? Template;
+        public CashPool? Customers;
 
-        public MoneyGenerator? Thrower;
-        public Vector2 Min, Max;
+        public int OnFloor => Pool.OnFloor + (Customers?.OnFloor ?? 0);
 
         protected internal override void OnUpdate()
         {
-            var pool = Thrower!.cashPool!;
-            while (pool.OnFloor < Pickups)
+            while (OnFloor < Pickups)
             {
-                var at = World.Random.Range(0, 3) switch
-                {
-                    0 => new Vector3(World.Random.Range(Min.X + 1f, Max.X - 3f), 0.2f, World.Random.Range(Max.Y - 2 * Band, Max.Y - Band)),
-                    1 => new Vector3(World.Random.Range(Min.X + 1f, Max.X - 3f), 0.2f, World.Random.Range(Min.Y + Band, Min.Y + 2 * Band)),
-                    _ => new Vector3(World.Random.Range(Min.X + Band, Min.X + 2 * Band), 0.2f, World.Random.Range(Min.Y + 1f, Max.Y - 1f)),
-                };
-                var money = pool.Take(World, Thrower.moneyPrefab!, at, Quaternion.Identity);
+                var (min, max) = Floors[World.Random.Range(0, Floors.Count)];
+                var at = new Vector3(World.Random.Range(min.X + 1f, max.X - 1f), 0.2f, World.Random.Range(min.Y + 1f, max.Y - 1f));
+                var money = Pool.Take(World, Template!, at, Quaternion.Identity);
                 if (money == null) return;
                 money.SetValue(1);
                 FloorStats.Paid++;

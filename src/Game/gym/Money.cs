@@ -37,6 +37,9 @@ public sealed class Money : Component
         _pool = null;
     }
 
+    /// <summary>The pool this pickup goes back to once collected; none for a pickup not thrown from one.</summary>
+    public CashPool? Pool => _pool;
+
     /// <summary>Thrown (again) from a pool: not collected yet, and going back there once it is.</summary>
     internal void Reuse(CashPool pool)
     {

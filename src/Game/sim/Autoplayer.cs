@@ -46,6 +46,9 @@ public sealed class Autoplayer : Component
     private int _filling = -1;
     private Money? _cash;
     private readonly List<Money> _pickups = new();
+
+    /// <summary>Cash the scripted player does not walk to (a bench's strewn pickups); it still takes what it walks over.</summary>
+    public CashPool? leavesCashOf;
     private float _nextCashLook;
     private Component? _buying;
     private float _buyAgainAt;
@@ -227,7 +230,7 @@ public sealed class Autoplayer : Component
             for (int i = 0; i < _pickups.Count; i++)
             {
                 var money = _pickups[i];
-                if (!Collectible(money)) continue;
+                if (!Collectible(money) || (leavesCashOf != null && money.Pool == leavesCashOf)) continue;
                 float d = Flat(at, money.Transform.Position);
                 if (d < bestDistance) { bestDistance = d; _cash = money; }
             }
