@@ -87,6 +87,22 @@ public class CalendarTests
     }
 
     [Fact]
+    public void A_computer_asleep_for_a_day_finds_the_next_day_claimable_when_it_wakes()
+    {
+        using var rig = new PanelRig(now: Start);
+        ClaimPlain(rig);
+        rig.Host.Run(10f);
+        Assert.Equal(0, Model(rig).availableReward);
+        // Asleep: the device clock moves on while no frame runs.
+        rig.Host.WallClock.Now = Start.AddHours(25);
+        rig.Host.Step();
+        rig.Host.Step();
+        Assert.Equal(2, Model(rig).availableReward);
+        Assert.Equal("你可以领取奖励!", rig.Calendar.textTimeDue!.Value);
+        Assert.Equal("CA-----", States(rig));
+    }
+
+    [Fact]
     public void After_the_last_day_the_next_claim_starts_again_at_day_1_and_a_video_doubles_it()
     {
         using var rig = new PanelRig(now: Start);

@@ -5,6 +5,7 @@ using GymFloor.Game.Core;
 using GymFloor.Game.Scenes;
 using GymFloor.Game.Scenes.Tuning;
 using GymFloor.Game.Sim;
+using GymFloor.Game.UI.Calendar;
 using GymFloor.Game.UI.Props;
 using GymFloor.Game.UI.Rewards;
 using GymFloor.Game.UI.Settings;
@@ -75,6 +76,13 @@ public class PanelsEndToEndTests
                 again.Click(HudRig.Centre(gym.Hud!.BtnSetting!));
                 Assert.True(settings.SceneObject.ActiveInHierarchy);
                 Assert.False(settings.ObjSignSound!.ActiveSelf);
+
+                // The sign-in button opens the calendar, whose first day waits to be claimed.
+                again.TapKey(Key.Escape);
+                again.Click(HudRig.Centre(gym.Hud.BtnSgin!));
+                var calendar = again.World.FindObjectOfType<DailyRewardsInterface>(true)!;
+                Assert.True(calendar.canvas!.ActiveInHierarchy);
+                Assert.Equal(1, calendar.dailyRewards!.availableReward);
             }
         }
         finally

@@ -78,14 +78,21 @@ public abstract class DailyRewardsCore<T> : Component where T : DailyRewardsCore
     /// <summary>Moves the calendar's time on by this frame's real time.</summary>
     public void TickTime()
     {
-        if (isInitialized) now = now.AddSeconds(World.Clock.UnscaledDeltaTime);
+        if (!isInitialized) return;
+        now = now.AddSeconds(World.Clock.UnscaledDeltaTime);
+        // A frame counts for a third of a second at most, so a pause (a hidden window, a computer
+        // asleep overnight) leaves this time behind the device clock; it catches up instead of losing those hours.
+        if ((!useCloudClock || isErrorConnect) && World.WallClock.Now - now > CatchUpAfter) RefreshTime();
     }
+
+    /// <summary>How far the device clock may run ahead before the calendar takes its time again.</summary>
+    public static readonly TimeSpan CatchUpAfter = TimeSpan.FromSeconds(5);
 
     /// <summary>After the game comes back from a pause: the time is read afresh.</summary>
     public void RefreshTime()
     {
         if (!isInitialized) return;
-        now = useCloudClock && NetworkTime.State == NetworkTimeState.Started ? NetworkTime.Now(World) : World.WallClock.Now;
+        now = useCloudClock && !isErrorConnect && NetworkTime.State == NetworkTimeState.Started ? NetworkTime.Now(World) : World.WallClock.Now;
         ClockStarted();
     }
 
