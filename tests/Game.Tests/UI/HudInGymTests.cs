@@ -66,11 +66,20 @@ public class HudInGymTests
         host.Input.ScreenSize = new Vector2(width, height);
         var gym = GymScene.Build(host.World, GymTuning.Load());
         host.Step();
-        // Show everything the HUD can show at once: every offer and every running boost.
-        foreach (var b in new[] { gym.Hud!.BtnItemMove!, gym.Hud.BtnItemCoin!, gym.Hud.BtnItemSuper! }) b.SceneObject.SetActive(true);
+        // Every running boost at once, and each offer in turn: an offer hides after 30 s, long before
+        // the next one pops up 90 s after it, so one shows at a time.
         foreach (var p in host.World.FindObjectsOfType<MyItemProp>(true)) p.SceneObject.SetActive(true);
-        host.Step();
+        var offers = new[] { gym.Hud!.BtnItemMove!, gym.Hud.BtnItemCoin!, gym.Hud.BtnItemSuper! };
+        foreach (var offer in offers)
+        {
+            foreach (var b in offers) b.SceneObject.SetActive(b == offer);
+            host.Step();
+            AssertClear(host, gym, width, height);
+        }
+    }
 
+    private static void AssertClear(HeadlessHost host, GymLayout gym, int width, int height)
+    {
         // The player stands in the middle; the machines near it and their bubbles stand around and
         // above it, up to the top edge of the window.
         var middle = new UIRect(width * 0.25f, 0f, width * 0.5f, height * 0.8f);
@@ -79,7 +88,7 @@ public class HudInGymTests
         var rest = stick.BaseScreenPosition;
         var stickBox = new UIRect(rest.X - r, rest.Y - r, 2 * r, 2 * r);
         var widgets = new List<RectWidget>();
-        gym.Hud.SceneObject.GetComponentsInChildren(widgets);
+        gym.Hud!.SceneObject.GetComponentsInChildren(widgets);
         Assert.True(widgets.Count > 30);
         foreach (var w in widgets)
         {

@@ -12,9 +12,9 @@ namespace GymFloor.Game.UI.Hud;
 /// Builds the gym's screen overlay in code. The camera looks at the floor from the south, so the
 /// machines near the player, and their drink bubbles, stand above and beside it up to the top edge of
 /// the window; the strip along the bottom shows only the floor behind the player. The HUD therefore
-/// keeps to the corners and the bottom: the running boosts in a row under the cash counter, the boost
-/// offers stacking up from the bottom-left corner, and the panel buttons and the discard bin in a row
-/// in the bottom-right corner, clear of the stick's resting place at the bottom centre.
+/// keeps to the left edge: the running boosts in a row under the cash counter, the panel buttons and
+/// the discard bin in a block in the bottom-left corner, and the boost offer above that block, all
+/// clear of the stick's resting place and the hint bar at the bottom centre.
 /// </summary>
 public static class HudBuilder
 {
@@ -27,16 +27,17 @@ public static class HudBuilder
     private static readonly Color Countdown = Color.FromBytes(255, 226, 120);
     private static readonly Color Spent = Color.FromBytes(10, 14, 24, 150);
 
-    private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
     private static readonly Vector2 PanelButton = new(84f, 100f);
     private const float PanelButtonStep = 96f;
+    private const float PanelRowStep = 108f;
 
     /// <summary>The running boosts sit right under the cash counter.</summary>
     private static readonly Vector2 PropsAt = new(20f, -100f);
     private static readonly Vector2 PropCell = new(76f, 100f);
 
-    /// <summary>The offers stack up from the bottom-left corner.</summary>
-    private static readonly Vector2 OffersAt = new(20f, 20f);
+    /// <summary>An offer shows above the block of panel buttons; more would stack upwards.</summary>
+    private static readonly Vector2 OffersAt = new(20f, 24f + 2 * PanelRowStep);
     private static readonly Vector2 OfferCell = new(118f, 150f);
 
     public static UiCanvas_MainMenu Create(World world)
@@ -48,10 +49,12 @@ public static class HudBuilder
         canvas.SortOrder = SortOrder;
         var hud = root.AddComponent<UiCanvas_MainMenu>();
 
-        hud.BtnDestroy = RoundButton(canvas, "BtnDestroy", BottomRight, new Vector2(-20f, 16f), PictureNames.Trash, "丢弃", "Drop all");
-        hud.BtnSetting = RoundButton(canvas, "BtnSetting", BottomRight, new Vector2(-20f - PanelButtonStep, 16f), PictureNames.Gear, "设置", "Settings");
-        hud.BtnSgin = RoundButton(canvas, "BtnSgin", BottomRight, new Vector2(-20f - 2 * PanelButtonStep, 16f), PictureNames.Calendar, "签到", "Sign in");
-        hud.BtnGift = RoundButton(canvas, "BtnGift", BottomRight, new Vector2(-20f - 3 * PanelButtonStep, 16f), PictureNames.Gift, "礼包", "Gift");
+        // Two by two in the bottom-left corner: the bottom-right is where the drink fridges and the
+        // first lesson's pointer stand when the gym opens.
+        hud.BtnGift = RoundButton(canvas, "BtnGift", BottomLeft, new Vector2(20f, 16f + PanelRowStep), PictureNames.Gift, "礼包", "Gift");
+        hud.BtnSgin = RoundButton(canvas, "BtnSgin", BottomLeft, new Vector2(20f + PanelButtonStep, 16f + PanelRowStep), PictureNames.Calendar, "签到", "Sign in");
+        hud.BtnSetting = RoundButton(canvas, "BtnSetting", BottomLeft, new Vector2(20f, 16f), PictureNames.Gear, "设置", "Settings");
+        hud.BtnDestroy = RoundButton(canvas, "BtnDestroy", BottomLeft, new Vector2(20f + PanelButtonStep, 16f), PictureNames.Trash, "丢弃", "Drop all");
 
         var offers = Strip(canvas, "Offers", new Vector2(0f, 0f), OffersAt, new Vector2(OfferCell.X, OfferCell.Y), OfferCell, columns: 1);
         // Anchored by its lower edge, the column grows upwards as more offers show.
