@@ -29,7 +29,7 @@ internal sealed class SilhouetteShader : IDisposable
         void main()
         {
             vec3 n = normalize(fragNormal);
-            finalColor = vec4(0.25, 0.45, 0.95, 0.4 + 0.12 * n.y);
+            finalColor = vec4(0.12, 0.3, 0.8, 0.5 + 0.12 * n.y);
         }
         """;
 
