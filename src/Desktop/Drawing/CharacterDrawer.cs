@@ -17,6 +17,7 @@ internal sealed class CharacterDrawer : IDisposable
         public required BodyMesh Mesh;
         public int LastFrame;
         public Matrix4x4 World;
+        public bool Hidden;
     }
 
     private readonly Dictionary<CharacterModel, Entry> _live = new();
@@ -36,8 +37,11 @@ internal sealed class CharacterDrawer : IDisposable
         _shader.SetEye(eye);
     }
 
-    /// <summary>Poses and morphs a character's mesh for this frame; <see cref="DrawBodies"/> draws it.</summary>
-    public void Prepare(CharacterModel model, Matrix4x4 world)
+    /// <summary>
+    /// Poses and morphs a character's mesh for this frame; <see cref="DrawBodies"/> draws it, and
+    /// <see cref="DrawSilhouettes"/> too when <paramref name="maybeHidden"/> (something may stand in front).
+    /// </summary>
+    public void Prepare(CharacterModel model, Matrix4x4 world, bool maybeHidden = true)
     {
         var colours = new BodyColours(
             Lighting.ToVector(model.SkinColor), Lighting.ToVector(model.DrawnShirtColor), Lighting.ToVector(model.ShortsColor),
@@ -55,6 +59,7 @@ internal sealed class CharacterDrawer : IDisposable
         entry.LastFrame = _frame;
         entry.Mesh.Update(CharacterPose.From(model.Animator), model.Fatness, model.Fitness);
         entry.World = Matrix4x4.CreateScale(model.Height) * world;
+        entry.Hidden = maybeHidden;
         _drawn.Add(entry);
     }
 
@@ -69,7 +74,8 @@ internal sealed class CharacterDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
-        foreach (var entry in _drawn) entry.Mesh.Draw(_silhouette.Material, entry.World);
+        foreach (var entry in _drawn)
+            if (entry.Hidden) entry.Mesh.Draw(_silhouette.Material, entry.World);
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
     }

@@ -59,7 +59,16 @@ internal sealed class WorldRenderer : IDisposable
             _occluders.AddProp(prop);
         }
         _shapes.Flush();
-        foreach (var character in _scene.Characters) _characters.Prepare(character, character.Transform.WorldMatrix);
+        var eye = Camera.Camera.Position;
+        foreach (var character in _scene.Characters)
+        {
+            // Only someone a solid thing may stand in front of gets a silhouette pass: feet, waist and head are looked for.
+            var feet = character.Transform.Position;
+            float h = 1.8f * character.Height;
+            bool maybeHidden = _occluders.Count > 0 && (_occluders.Hides(eye, feet + new Vector3(0, 0.15f * h, 0))
+                || _occluders.Hides(eye, feet + new Vector3(0, 0.55f * h, 0)) || _occluders.Hides(eye, feet + new Vector3(0, 0.95f * h, 0)));
+            _characters.Prepare(character, character.Transform.WorldMatrix, maybeHidden);
+        }
         _characters.DrawSilhouettes();
         _characters.DrawBodies();
         DrawShapes(_scene.Shapes, tall: false);
