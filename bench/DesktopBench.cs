@@ -2,5 +2,24 @@ namespace GymFloor.Bench;
 
 public static partial class Program
 {
-    static partial void RunDesktop(string[] args, ref int? exitCode) => exitCode = DesktopStress.Run(args.Contains("--quick"));
+    /// <summary>
+    /// The window scenarios: the real gym, then the stress scene ("--scenario NAME" picks one). Each
+    /// needs a display (run under xvfb-run -a).
+    /// </summary>
+    static partial void RunDesktop(string[] args, ref int? exitCode)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("The desktop scenarios need a display: run them under xvfb-run -a.");
+            exitCode = 2;
+            return;
+        }
+        bool quick = args.Contains("--quick");
+        int at = Array.IndexOf(args, "--scenario");
+        string? only = at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+        int code = 0;
+        if (only is null or "gym_full") code = DesktopGymFull.Run(quick);
+        if (code == 0 && only is null or "desktop_stress") code = DesktopStress.Run(quick);
+        exitCode = code;
+    }
 }

@@ -50,6 +50,11 @@ public sealed class DesktopApp : IDisposable
 
     public int FramesRun { get; private set; }
 
+    /// <summary>The last frame's drawing alone (world and UI), for the bench: milliseconds and bytes allocated.</summary>
+    internal double LastDrawMs { get; private set; }
+
+    internal long LastDrawBytes { get; private set; }
+
     public bool AudioReady => _audio?.Ready ?? false;
 
     internal FontAtlas Fonts => _fonts!;
@@ -127,12 +132,16 @@ public sealed class DesktopApp : IDisposable
         }
         else
         {
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(WorldRenderer.Background);
             _worldRenderer!.Draw(World, World.Clock.UnscaledDeltaTime);
             _uiRenderer!.Draw(World);
             if (last && _options.Screenshot != null && !ScreenCapture.Save(_options.Screenshot)) _screenshotFailed = true;
             Raylib.EndDrawing();
+            LastDrawBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            LastDrawMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
         return !last && !Raylib.WindowShouldClose() && !World.QuitRequested;
     }
