@@ -3,8 +3,8 @@ namespace GymFloor.Bench;
 public static partial class Program
 {
     /// <summary>
-    /// The window scenarios: the real gym, then the stress scene ("--scenario NAME" picks one). Each
-    /// needs a display (run under xvfb-run -a).
+    /// The window scenarios: the real gym, then the stress scene ("--scenario NAME" picks one;
+    /// "--screenshot FILE" saves the gym's last frame). Each needs a display (run under xvfb-run -a).
     /// </summary>
     static partial void RunDesktop(string[] args, ref int? exitCode)
     {
@@ -17,8 +17,10 @@ public static partial class Program
         bool quick = args.Contains("--quick");
         int at = Array.IndexOf(args, "--scenario");
         string? only = at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+        int shot = Array.IndexOf(args, "--screenshot");
+        string? screenshot = shot >= 0 && shot + 1 < args.Length ? Path.GetFullPath(args[shot + 1]) : null;
         int code = 0;
-        if (only is null or "gym_full") code = DesktopGymFull.Run(quick);
+        if (only is null or "gym_full") code = DesktopGymFull.Run(quick, screenshot);
         if (code == 0 && only is null or "desktop_stress") code = DesktopStress.Run(quick);
         exitCode = code;
     }

@@ -15,12 +15,28 @@ internal sealed class PropArt
     private static readonly Quaternion AlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
 
     private readonly ShapeBatch _batch;
+    private GeometryWriter _to;
+    private PropPass _pass;
     private Matrix4x4 _world;
 
-    public PropArt(ShapeBatch batch) => _batch = batch;
-
-    public void Draw(PropRenderer prop, Matrix4x4 world)
+    public PropArt(ShapeBatch batch)
     {
+        _batch = batch;
+        _to = batch.Writer;
+    }
+
+    /// <summary>True for the props with a part that follows <see cref="PropRenderer.Motion"/> (a belt, a lifted bar, a swinging bag).</summary>
+    public static bool HasMovingParts(string kind) =>
+        kind == PropKind.Treadmill || kind == PropKind.WeightBench || kind == PropKind.PunchingBag;
+
+    /// <summary>The whole prop into the batch.</summary>
+    public void Draw(PropRenderer prop, Matrix4x4 world) => Draw(prop, world, _batch.Writer, PropPass.All);
+
+    /// <summary>The prop, or only its still or only its moving parts, into <paramref name="to"/>.</summary>
+    public void Draw(PropRenderer prop, Matrix4x4 world, GeometryWriter to, PropPass pass)
+    {
+        _to = to;
+        _pass = pass;
         _world = world;
         var c = Lighting.ToVector(prop.Color);
         switch (prop.Kind)
@@ -42,17 +58,18 @@ internal sealed class PropArt
             case PropKind.Counter: Counter(c); break;
             case PropKind.Plant: Plant(c); break;
             case PropKind.FloorRing:
-                _batch.Ring(Matrix4x4.CreateScale(1.6f, 1, 1.6f) * Matrix4x4.CreateTranslation(0, 0.02f, 0) * _world, c);
+                if (_pass != PropPass.Moving) _to.Ring(Matrix4x4.CreateScale(1.6f, 1, 1.6f) * Matrix4x4.CreateTranslation(0, 0.02f, 0) * _world, c);
                 break;
         }
     }
 
-    private void Part(ShapeKind kind, Vector3 size, Vector3 at, Vector4 colour, Quaternion? turn = null, bool lit = true)
+    private void Part(ShapeKind kind, Vector3 size, Vector3 at, Vector4 colour, Quaternion? turn = null, bool lit = true, bool moves = false)
     {
+        if (_pass == (moves ? PropPass.Still : PropPass.Moving)) return;
         var m = Matrix4x4.CreateScale(size);
         if (turn is { } q) m *= Matrix4x4.CreateFromQuaternion(q);
         m *= Matrix4x4.CreateTranslation(at) * _world;
-        _batch.Draw(kind, m, colour, lit);
+        _to.Draw(kind, m, colour, lit);
     }
 
     /// <summary>A stout bottle that fills most of its 0.24 by 0.3 stacking box, so a carried stack reads from afar.</summary>
@@ -64,14 +81,14 @@ internal sealed class PropArt
         Part(ShapeKind.Cylinder, new Vector3(0.1f, 0.04f, 0.1f) * scale, at + new Vector3(0, 0.265f, 0) * scale, White);
     }
 
-    private void Barbell(Vector3 at, float length, float plate)
+    private void Barbell(Vector3 at, float length, float plate, bool moves = false)
     {
-        Part(ShapeKind.Cylinder, new Vector3(0.04f, length, 0.04f), at, Steel, AlongX);
+        Part(ShapeKind.Cylinder, new Vector3(0.04f, length, 0.04f), at, Steel, AlongX, moves: moves);
         for (int sideSign = -1; sideSign <= 1; sideSign += 2)
         {
             float side = sideSign * 1f;
-            Part(ShapeKind.Cylinder, new Vector3(plate * 2, 0.07f, plate * 2), at + new Vector3(side * length * 0.36f, 0, 0), Iron, AlongX);
-            Part(ShapeKind.Cylinder, new Vector3(plate * 1.4f, 0.05f, plate * 1.4f), at + new Vector3(side * length * 0.405f, 0, 0), Rubber, AlongX);
+            Part(ShapeKind.Cylinder, new Vector3(plate * 2, 0.07f, plate * 2), at + new Vector3(side * length * 0.36f, 0, 0), Iron, AlongX, moves: moves);
+            Part(ShapeKind.Cylinder, new Vector3(plate * 1.4f, 0.05f, plate * 1.4f), at + new Vector3(side * length * 0.405f, 0, 0), Rubber, AlongX, moves: moves);
         }
     }
 
@@ -104,7 +121,7 @@ internal sealed class PropArt
         for (int i = 0; i < 4; i++)
         {
             float z = ((i / 4f - motion) % 1 + 1) % 1 * 1.6f - 0.8f;
-            Part(ShapeKind.Box, new Vector3(0.6f, 0.032f, 0.04f), new Vector3(0, 0.18f, z), new Vector4(0.3f, 0.3f, 0.33f, 1));
+            Part(ShapeKind.Box, new Vector3(0.6f, 0.032f, 0.04f), new Vector3(0, 0.18f, z), new Vector4(0.3f, 0.3f, 0.33f, 1), moves: true);
         }
         for (int sideSign = -1; sideSign <= 1; sideSign += 2)
         {
@@ -128,7 +145,7 @@ internal sealed class PropArt
             float side = sideSign * 0.45f;
             Part(ShapeKind.Box, new Vector3(0.06f, 1.15f, 0.06f), new Vector3(side, 0.575f, -0.52f), Steel);
         }
-        Barbell(new Vector3(0, 1.1f + 0.25f * motion, -0.45f), 1.6f, 0.2f);
+        Barbell(new Vector3(0, 1.1f + 0.25f * motion, -0.45f), 1.6f, 0.2f, moves: true);
     }
 
     private void Rack(Vector4 frame)
@@ -164,8 +181,8 @@ internal sealed class PropArt
         var pivot = new Vector3(0, 2.5f, 0);
         var chain = Vector3.Transform(new Vector3(0, -0.3f, 0), hang);
         var body = Vector3.Transform(new Vector3(0, -1.05f, 0), hang);
-        Part(ShapeKind.Cylinder, new Vector3(0.03f, 0.6f, 0.03f), pivot + chain, Steel, hang);
-        Part(ShapeKind.Capsule, new Vector3(0.5f, 1.1f, 0.5f), pivot + body, colour, hang);
+        Part(ShapeKind.Cylinder, new Vector3(0.03f, 0.6f, 0.03f), pivot + chain, Steel, hang, moves: true);
+        Part(ShapeKind.Capsule, new Vector3(0.5f, 1.1f, 0.5f), pivot + body, colour, hang, moves: true);
     }
 
     private void Fridge(Vector4 frame)

@@ -3,6 +3,7 @@ using GymFloor.Desktop.Pictures;
 using GymFloor.Desktop.Fonts;
 using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
+using GymFloor.Game.Art;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -19,6 +20,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly SceneCollector _scene = new();
     private readonly ShapeBatch _shapes = new();
     private readonly PropArt _props;
+    private readonly StillGeometry _still;
     private readonly CharacterDrawer _characters = new();
     private readonly PictureLibrary _pictures;
     private readonly TextDrawer _text;
@@ -28,13 +30,20 @@ internal sealed class WorldRenderer : IDisposable
         _pictures = pictures;
         _text = text;
         _props = new PropArt(_shapes);
+        _still = new StillGeometry(_props, layers: 3, scattered: SmallLayer);
     }
 
     public CameraRig Camera { get; } = new();
 
     public SceneCollector Scene => _scene;
 
-    public int ShapeVertices => _shapes.Vertices;
+    /// <summary>Triangle corners of shapes drawn this frame: the moving batch and the kept chunks.</summary>
+    public int ShapeVertices => _shapes.Vertices + _still.Vertices;
+
+    public StillGeometry Still => _still;
+
+    // Kept things by drawing phase: the tall solid things, the rest, and the small things that come and go all the time.
+    private const int TallLayer = 0, RestLayer = 1, SmallLayer = 2;
 
     public void Draw(World world, float dt)
     {
@@ -44,7 +53,9 @@ internal sealed class WorldRenderer : IDisposable
         if (width > 0 && height > 0) Camera.Aspect = (float)width / height;
         Camera.Follow(focus, _scene.CameraTarget, dt, _scene.CameraTarget?.GetComponent<CameraBounds>());
 
-        _shapes.BeginFrame(Camera.ViewProjection(width, height));
+        var viewProjection = Camera.ViewProjection(width, height);
+        _shapes.BeginFrame(viewProjection);
+        _still.BeginFrame(viewProjection);
         _characters.BeginFrame(Camera.Camera.Position);
         _occluders.Clear();
         Raylib.BeginMode3D(Camera.Camera);
@@ -55,9 +66,10 @@ internal sealed class WorldRenderer : IDisposable
         foreach (var prop in _scene.Props)
         {
             if (!LabelOcclusion.SolidOf(prop.Kind, out _, out _)) continue;
-            _props.Draw(prop, prop.Transform.WorldMatrix);
+            DrawProp(prop, TallLayer);
             _occluders.AddProp(prop);
         }
+        _still.Draw(TallLayer, _shapes.Material);
         _shapes.Flush();
         var eye = Camera.Camera.Position;
         foreach (var character in _scene.Characters)
@@ -73,7 +85,9 @@ internal sealed class WorldRenderer : IDisposable
         _characters.DrawBodies();
         DrawShapes(_scene.Shapes, tall: false);
         foreach (var prop in _scene.Props)
-            if (!LabelOcclusion.SolidOf(prop.Kind, out _, out _)) _props.Draw(prop, prop.Transform.WorldMatrix);
+            if (!LabelOcclusion.SolidOf(prop.Kind, out _, out _)) DrawProp(prop, IsSmall(prop.Kind) ? SmallLayer : RestLayer);
+        _still.Draw(RestLayer, _shapes.Material);
+        _still.Draw(SmallLayer, _shapes.Material);
         _shapes.Flush();
         DrawBlobs();
         DrawParticles();
@@ -95,10 +109,23 @@ internal sealed class WorldRenderer : IDisposable
             var m = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
             bool isTall = shape.Shape == ShapeKind.Box && m.M22 >= LabelOcclusion.TallEnough;
             if (isTall != tall) continue;
-            _shapes.Draw(shape.Shape, m, Lighting.ToVector(shape.Color), shape.Lit);
+            var colour = Lighting.ToVector(shape.Color);
+            if (!_still.KeepShape(shape, tall ? TallLayer : RestLayer, shape.Shape, m, colour, shape.Lit))
+                _shapes.Draw(shape.Shape, m, colour, shape.Lit);
             if (isTall) _occluders.AddBox(m);
         }
     }
+
+    /// <summary>A prop from its kept chunk when it stays put, else into the moving batch; its moving parts always go there.</summary>
+    private void DrawProp(PropRenderer prop, int layer)
+    {
+        var world = prop.Transform.WorldMatrix;
+        if (!_still.KeepProp(prop, layer, world)) _props.Draw(prop, world);
+        else if (PropArt.HasMovingParts(prop.Kind)) _props.Draw(prop, world, _shapes.Writer, PropPass.Moving);
+    }
+
+    private static bool IsSmall(string kind) =>
+        kind == PropKind.CashNote || kind == PropKind.CashStack || kind == PropKind.Coin || kind == PropKind.Bottle;
 
     /// <summary>Bubbles and the like: the depth drawn so far is forgotten, so nothing in the world covers them.</summary>
     private void DrawOnTop()
@@ -223,6 +250,7 @@ internal sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _characters.Dispose();
+        _still.Dispose();
         _shapes.Dispose();
     }
 }

@@ -1,0 +1,193 @@
+using System.Numerics;
+using GymFloor.Engine.Rendering;
+using Color = Raylib_cs.Color;
+
+namespace GymFloor.Desktop.Drawing;
+
+/// <summary>
+/// Lit primitive shapes written as indexed triangles: each shape's corners are transformed and shaded
+/// once and its triangles point at them. The corners go in pages of at most 65,535, so each page fits
+/// one mesh with 16-bit indices. With a view set, shapes outside it are skipped.
+/// </summary>
+internal sealed class GeometryWriter
+{
+    public const int PageCorners = 65535;
+
+    private static readonly UnitMesh BoxMesh = UnitMesh.Box();
+    private static readonly UnitMesh SphereMesh = UnitMesh.Sphere(7, 12);
+    private static readonly UnitMesh CylinderMesh = UnitMesh.Cylinder(14);
+    private static readonly UnitMesh TubeMesh = UnitMesh.Cylinder(12, caps: false);
+    private static readonly UnitMesh CapTopMesh = UnitMesh.Sphere(3, 12, 0, MathF.PI / 2);
+    private static readonly UnitMesh CapBottomMesh = UnitMesh.Sphere(3, 12, -MathF.PI / 2, 0);
+    private static readonly UnitMesh PlaneMesh = UnitMesh.Plane();
+    private static readonly UnitMesh RingMesh = UnitMesh.Ring(0.78f, 32);
+
+    private Vector3[] _positions = new Vector3[1 << 12];
+    private Color[] _colours = new Color[1 << 12];
+    private ushort[] _indices = new ushort[1 << 13];
+    private readonly List<(int Corner, int Index)> _pages = new(8) { (0, 0) };
+    private readonly Vector4[] _frustum = new Vector4[6];
+    private bool _cull;
+
+    public int Corners { get; private set; }
+
+    /// <summary>Triangle corners written (three per triangle), over all pages.</summary>
+    public int IndexCount { get; private set; }
+
+    public int Culled { get; private set; }
+
+    public int PageCount => _pages.Count;
+
+    /// <summary>The box round every corner written since <see cref="Clear"/>.</summary>
+    public Vector3 Min { get; private set; }
+
+    public Vector3 Max { get; private set; }
+
+    public Vector3[] Positions => _positions;
+
+    public Color[] Colours => _colours;
+
+    public ushort[] Indices => _indices;
+
+    public void Clear()
+    {
+        Corners = 0;
+        IndexCount = 0;
+        Culled = 0;
+        _pages.Clear();
+        _pages.Add((0, 0));
+        Min = new Vector3(float.MaxValue);
+        Max = new Vector3(float.MinValue);
+    }
+
+    /// <summary>Shapes whose bounds lie outside <paramref name="viewProjection"/> are skipped from now on; null keeps every shape.</summary>
+    public void SetView(Matrix4x4? viewProjection)
+    {
+        _cull = viewProjection.HasValue;
+        if (viewProjection is { } m) Frustum.Planes(m, _frustum);
+    }
+
+    /// <summary>Where page <paramref name="page"/> lies in the corner and index arrays; its indices count from its first corner.</summary>
+    public void Page(int page, out int firstCorner, out int corners, out int firstIndex, out int indices)
+    {
+        var (c, i) = _pages[page];
+        var (nc, ni) = page + 1 < _pages.Count ? _pages[page + 1] : (Corners, IndexCount);
+        firstCorner = c; corners = nc - c; firstIndex = i; indices = ni - i;
+    }
+
+    public void Draw(ShapeKind kind, Matrix4x4 model, Vector4 colour, bool lit = true)
+    {
+        if (colour.W <= 0 || !Visible(model)) return;
+        switch (kind)
+        {
+            case ShapeKind.Box: Emit(BoxMesh, model, colour, lit); break;
+            case ShapeKind.Sphere: Emit(SphereMesh, model, colour, lit); break;
+            case ShapeKind.Cylinder: Emit(CylinderMesh, model, colour, lit); break;
+            case ShapeKind.Plane: Emit(PlaneMesh, model, colour, lit); break;
+            case ShapeKind.Capsule: Capsule(model, colour, lit); break;
+        }
+    }
+
+    public void Ring(Matrix4x4 model, Vector4 colour)
+    {
+        if (colour.W > 0 && Visible(model)) Emit(RingMesh, model, colour, lit: false);
+    }
+
+    /// <summary>
+    /// A capsule filling the unit box of <paramref name="model"/>: round ends of the box's narrower
+    /// width on a straight middle, so stretching it makes it longer rather than egg-shaped.
+    /// </summary>
+    private void Capsule(Matrix4x4 model, Vector4 colour, bool lit)
+    {
+        var x = new Vector3(model.M11, model.M12, model.M13);
+        var y = new Vector3(model.M21, model.M22, model.M23);
+        var z = new Vector3(model.M31, model.M32, model.M33);
+        float sx = x.Length(), sy = y.Length(), sz = z.Length();
+        if (sx < 1e-6f || sy < 1e-6f || sz < 1e-6f) return;
+        float diameter = MathF.Min(sx, sz);
+        float straight = MathF.Max(0, sy - diameter);
+        var frame = new Matrix4x4(
+            x.X / sx, x.Y / sx, x.Z / sx, 0,
+            y.X / sy, y.Y / sy, y.Z / sy, 0,
+            z.X / sz, z.Y / sz, z.Z / sz, 0,
+            model.M41, model.M42, model.M43, 1);
+        float half = straight * 0.5f;
+        if (straight > 0) Emit(TubeMesh, Matrix4x4.CreateScale(sx, straight, sz) * frame, colour, lit);
+        Emit(CapTopMesh, Matrix4x4.CreateScale(sx, diameter, sz) * Matrix4x4.CreateTranslation(0, half, 0) * frame, colour, lit);
+        Emit(CapBottomMesh, Matrix4x4.CreateScale(sx, diameter, sz) * Matrix4x4.CreateTranslation(0, -half, 0) * frame, colour, lit);
+    }
+
+    private void Emit(UnitMesh mesh, Matrix4x4 model, Vector4 colour, bool lit)
+    {
+        var corners = mesh.Corners;
+        var normals = mesh.CornerNormals;
+        var indices = mesh.Indices;
+        if (Corners - _pages[^1].Corner + corners.Length > PageCorners) _pages.Add((Corners, IndexCount));
+        Reserve(corners.Length, indices.Length);
+
+        Matrix4x4.Invert(model, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var flat = Lighting.Apply(colour, 1f);
+        int first = Corners;
+        var min = Min;
+        var max = Max;
+        for (int i = 0; i < corners.Length; i++)
+        {
+            var p = Vector3.Transform(corners[i], model);
+            _positions[first + i] = p;
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+            if (!lit)
+            {
+                _colours[first + i] = flat;
+                continue;
+            }
+            var n = Vector3.TransformNormal(normals[i], normalMatrix);
+            float len = n.Length();
+            _colours[first + i] = Lighting.Apply(colour, Lighting.Shade(len > 0 ? n / len : Vector3.UnitY));
+        }
+        Min = min;
+        Max = max;
+
+        // A mirroring transform turns the winding inside out; swap two corners back.
+        bool mirrored = model.GetDeterminant() < 0;
+        int at = IndexCount;
+        int offset = first - _pages[^1].Corner;
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            _indices[at++] = (ushort)(offset + indices[i]);
+            _indices[at++] = (ushort)(offset + indices[mirrored ? i + 2 : i + 1]);
+            _indices[at++] = (ushort)(offset + indices[mirrored ? i + 1 : i + 2]);
+        }
+        Corners = first + corners.Length;
+        IndexCount = at;
+    }
+
+    private void Reserve(int corners, int indices)
+    {
+        if (Corners + corners > _positions.Length)
+        {
+            int size = _positions.Length;
+            while (size < Corners + corners) size *= 2;
+            Array.Resize(ref _positions, size);
+            Array.Resize(ref _colours, size);
+        }
+        if (IndexCount + indices > _indices.Length)
+        {
+            int size = _indices.Length;
+            while (size < IndexCount + indices) size *= 2;
+            Array.Resize(ref _indices, size);
+        }
+    }
+
+    private bool Visible(Matrix4x4 model)
+    {
+        if (!_cull) return true;
+        float reach = MathF.Sqrt(MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+            MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
+        // A unit shape fits in a sphere of radius 0.87 (half the cube's diagonal).
+        if (Frustum.Touches(_frustum, model.Translation, reach * 0.87f)) return true;
+        Culled++;
+        return false;
+    }
+}

@@ -1,0 +1,298 @@
+using System.Numerics;
+using GymFloor.Engine.Rendering;
+using GymFloor.Engine.Scene;
+using Material = Raylib_cs.Material;
+
+namespace GymFloor.Desktop.Drawing;
+
+/// <summary>
+/// The shapes and props that stay put (the room, its floor and walls, the machines, cash lying on the
+/// floor), kept on the GPU so a frame draws them without writing or uploading anything. Each frame
+/// the renderer offers every shape and prop; one that has looked the same for a few frames is kept
+/// and stops being written, and whatever moves stays with the moving batch until it stops.
+/// A layer keeps its things in the order they were offered, so overlapping floor markings and the
+/// see-through pads over them cover each other exactly as when drawn one by one; it is rebuilt when
+/// one of its things changes, goes or joins (a machine bought, a zone opened), and drawn in runs of
+/// things standing near each other, so runs out of view are skipped. A scattered layer, for the small
+/// things that come and go all the time (cash, bottles), is kept in chunks by floor cell instead,
+/// so a note picked up rebuilds only a few metres of floor.
+/// </summary>
+internal sealed class StillGeometry : IDisposable
+{
+    /// <summary>Frames a thing must look the same before it is kept.</summary>
+    public const int SettleFrames = 10;
+
+    /// <summary>The side of a chunk's floor cell.</summary>
+    public const float CellSize = 6f;
+
+    private struct Item
+    {
+        public Component? Key;
+        public int Layer;
+        public bool IsProp;
+        public ShapeKind Shape;
+        public bool Lit;
+        public Matrix4x4 Model;
+        public Vector4 Colour;
+        public string? PropKind;
+        public int Count;
+        public int Order;
+        public int Stable;
+        public int Seen;
+        public int Chunk;
+    }
+
+    private sealed class Run
+    {
+        public readonly List<GpuMesh> Pages = new();
+        public int PagesUsed;
+        public Vector3 Min, Max;
+    }
+
+    private sealed class Chunk
+    {
+        public int Layer;
+        public readonly List<int> Items = new();
+        public readonly List<Run> Runs = new();
+        public int RunsUsed;
+        public bool Dirty;
+    }
+
+    private readonly PropArt _props;
+    private readonly GeometryWriter _writer = new();
+    private readonly Dictionary<Component, int> _index = new();
+    private readonly Stack<int> _free = new();
+    private readonly Dictionary<(int Layer, int X, int Z), int> _cells = new();
+    private readonly List<Chunk> _chunks = new();
+    private Item[] _items = new Item[256];
+    private int _itemCount;
+    private int _frame;
+    private int _order;
+    private readonly bool[] _scattered;
+    private int[] _sortKeys = new int[256];
+    private int[] _sortItems = new int[256];
+
+    /// <param name="layers">How many layers the caller draws by.</param>
+    /// <param name="scattered">The layer kept in floor-cell chunks rather than in order, or -1.</param>
+    public StillGeometry(PropArt props, int layers, int scattered)
+    {
+        _props = props;
+        _scattered = new bool[layers];
+        if (scattered >= 0) _scattered[scattered] = true;
+    }
+
+    /// <summary>Triangle corners drawn from kept chunks this frame.</summary>
+    public int Vertices { get; private set; }
+
+    /// <summary>Chunks rebuilt since the program started.</summary>
+    public int Rebuilds { get; private set; }
+
+    public int Kept { get; private set; }
+
+    private readonly Vector4[] _frustum = new Vector4[6];
+
+    /// <summary>Starts a frame seen through <paramref name="viewProjection"/>; chunks outside it are not drawn.</summary>
+    public void BeginFrame(Matrix4x4 viewProjection)
+    {
+        _frame++;
+        _order = 0;
+        Vertices = 0;
+        Frustum.Planes(viewProjection, _frustum);
+    }
+
+    /// <summary>True when the shape is kept and drawn by <see cref="Draw"/>; false when the caller draws it this frame.</summary>
+    public bool KeepShape(ShapeRenderer key, int layer, ShapeKind shape, in Matrix4x4 model, Vector4 colour, bool lit)
+    {
+        ref var item = ref Find(key, out bool found);
+        bool same = found && !item.IsProp && item.Layer == layer && item.Shape == shape && item.Lit == lit
+            && item.Model == model && item.Colour == colour;
+        if (!same)
+        {
+            item.IsProp = false;
+            item.Shape = shape;
+            item.Lit = lit;
+            item.PropKind = null;
+        }
+        return Settle(ref item, same, layer, model, colour);
+    }
+
+    /// <summary>Like <see cref="KeepShape"/> for a prop's still parts; its moving parts are always the caller's.</summary>
+    public bool KeepProp(PropRenderer key, int layer, in Matrix4x4 world)
+    {
+        var colour = Lighting.ToVector(key.Color);
+        ref var item = ref Find(key, out bool found);
+        bool same = found && item.IsProp && item.Layer == layer && item.Model == world && item.Colour == colour
+            && item.Count == key.Count && string.Equals(item.PropKind, key.Kind, StringComparison.Ordinal);
+        if (!same)
+        {
+            item.IsProp = true;
+            item.PropKind = key.Kind;
+            item.Count = key.Count;
+        }
+        return Settle(ref item, same, layer, world, colour);
+    }
+
+    /// <summary>
+    /// Draws the kept chunks of <paramref name="layer"/> that reach into the view. Call after every
+    /// thing of the layer was offered this frame: things not offered have gone and leave their chunk.
+    /// </summary>
+    public void Draw(int layer, Material material)
+    {
+        for (int i = 0; i < _itemCount; i++)
+        {
+            ref var item = ref _items[i];
+            if (item.Key != null && item.Layer == layer && item.Seen != _frame) Remove(i);
+        }
+        foreach (var chunk in _chunks)
+        {
+            if (chunk.Layer != layer) continue;
+            if (chunk.Dirty) Rebuild(chunk);
+            for (int r = 0; r < chunk.RunsUsed; r++)
+            {
+                var run = chunk.Runs[r];
+                if (!Frustum.Touches(_frustum, run.Min, run.Max)) continue;
+                for (int p = 0; p < run.PagesUsed; p++)
+                {
+                    run.Pages[p].Draw(material);
+                    Vertices += run.Pages[p].Indices;
+                }
+            }
+        }
+    }
+
+    private ref Item Find(Component key, out bool found)
+    {
+        found = _index.TryGetValue(key, out int at);
+        if (!found)
+        {
+            at = _free.Count > 0 ? _free.Pop() : _itemCount++;
+            if (at >= _items.Length) Array.Resize(ref _items, _items.Length * 2);
+            _items[at] = new Item { Key = key, Chunk = -1, Layer = -1 };
+            _index[key] = at;
+        }
+        _items[at].Seen = _frame;
+        _items[at].Order = _order++;
+        return ref _items[at];
+    }
+
+    private bool Settle(ref Item item, bool same, int layer, in Matrix4x4 model, Vector4 colour)
+    {
+        int at = _index[item.Key!];
+        if (!same)
+        {
+            if (item.Chunk >= 0) Leave(at);
+            item.Layer = layer;
+            item.Model = model;
+            item.Colour = colour;
+            item.Stable = 0;
+            return false;
+        }
+        if (item.Chunk >= 0) return true;
+        if (++item.Stable < SettleFrames) return false;
+        Join(at);
+        return true;
+    }
+
+    private void Remove(int at)
+    {
+        if (_items[at].Chunk >= 0) Leave(at);
+        _index.Remove(_items[at].Key!);
+        _items[at] = default;
+        _free.Push(at);
+    }
+
+    private void Join(int at)
+    {
+        ref var item = ref _items[at];
+        var p = item.Model.Translation;
+        var cell = _scattered[item.Layer] ? (item.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize)) : (item.Layer, 0, 0);
+        if (!_cells.TryGetValue(cell, out int c))
+        {
+            c = _chunks.Count;
+            _chunks.Add(new Chunk { Layer = item.Layer });
+            _cells[cell] = c;
+        }
+        item.Chunk = c;
+        _chunks[c].Items.Add(at);
+        _chunks[c].Dirty = true;
+        Kept++;
+    }
+
+    private void Leave(int at)
+    {
+        var chunk = _chunks[_items[at].Chunk];
+        chunk.Items.Remove(at);
+        chunk.Dirty = true;
+        _items[at].Chunk = -1;
+        _items[at].Stable = 0;
+        Kept--;
+    }
+
+    private void Rebuild(Chunk chunk)
+    {
+        chunk.Dirty = false;
+        chunk.RunsUsed = 0;
+        Rebuilds++;
+        var items = chunk.Items;
+        bool ordered = !_scattered[chunk.Layer];
+        if (ordered) SortByOrder(items);
+        _writer.Clear();
+        var anchor = Vector3.Zero;
+        foreach (int at in items)
+        {
+            ref var item = ref _items[at];
+            var p = item.Model.Translation;
+            // A run ends where the next thing stands a cell away from the run's first, so runs stay small enough to skip when out of view.
+            if (ordered && _writer.IndexCount > 0 && (MathF.Abs(p.X - anchor.X) > CellSize || MathF.Abs(p.Z - anchor.Z) > CellSize))
+                EndRun(chunk);
+            if (_writer.IndexCount == 0) anchor = p;
+            if (item.IsProp) _props.Draw((PropRenderer)item.Key!, item.Model, _writer, PropPass.Still);
+            else _writer.Draw(item.Shape, item.Model, item.Colour, item.Lit);
+        }
+        EndRun(chunk);
+    }
+
+    private void EndRun(Chunk chunk)
+    {
+        if (_writer.IndexCount == 0) return;
+        if (chunk.RunsUsed == chunk.Runs.Count) chunk.Runs.Add(new Run());
+        var run = chunk.Runs[chunk.RunsUsed++];
+        run.Min = _writer.Min;
+        run.Max = _writer.Max;
+        run.PagesUsed = _writer.PageCount;
+        for (int p = 0; p < run.PagesUsed; p++)
+        {
+            if (p == run.Pages.Count) run.Pages.Add(new GpuMesh());
+            run.Pages[p].Upload(_writer, p);
+        }
+        _writer.Clear();
+    }
+
+    /// <summary>Puts a layer's things back in the order they were offered this frame (the scene's order).</summary>
+    private void SortByOrder(List<int> items)
+    {
+        int n = items.Count;
+        if (_sortKeys.Length < n)
+        {
+            Array.Resize(ref _sortKeys, n * 2);
+            Array.Resize(ref _sortItems, n * 2);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            _sortItems[i] = items[i];
+            _sortKeys[i] = _items[items[i]].Order;
+        }
+        Array.Sort(_sortKeys, _sortItems, 0, n);
+        for (int i = 0; i < n; i++) items[i] = _sortItems[i];
+    }
+
+    public void Dispose()
+    {
+        foreach (var chunk in _chunks)
+            foreach (var run in chunk.Runs)
+                foreach (var page in run.Pages) page.Dispose();
+        _chunks.Clear();
+        _cells.Clear();
+        _index.Clear();
+    }
+}
