@@ -1,0 +1,87 @@
+using System.Numerics;
+using GymFloor.Desktop.Drawing;
+using GymFloor.Engine.Hosting;
+using GymFloor.Engine.Rendering;
+using GymFloor.Game.Art;
+
+namespace GymFloor.Desktop.Tests.Headless;
+
+public sealed class StillGeometryTests
+{
+    private static readonly Matrix4x4 View =
+        Matrix4x4.CreateLookAt(new Vector3(0, 10, -10), Vector3.Zero, Vector3.UnitY) *
+        Matrix4x4.CreatePerspectiveFieldOfView(0.7f, 16f / 9f, 0.01f, 1000f);
+
+    /// <summary>
+    /// Offers a box for <paramref name="frames"/> frames, changing it on the frames listed, and tells on
+    /// which frames it was kept (drawn from the GPU's copy rather than written again).
+    /// </summary>
+    private static List<int> KeptFrames(int frames, Func<int, (Matrix4x4 Model, Vector4 Colour)> look)
+    {
+        using var host = new HeadlessHost();
+        using var batch = new ShapeBatch();
+        using var still = new StillGeometry(new PropArt(batch), layers: 2, scattered: 1);
+        var shape = host.World.CreateObject("Box").AddComponent<ShapeRenderer>();
+        var kept = new List<int>();
+        for (int f = 0; f < frames; f++)
+        {
+            still.BeginFrame(View);
+            var (model, colour) = look(f);
+            if (still.KeepShape(shape, 0, ShapeKind.Box, model, colour, lit: true)) kept.Add(f);
+        }
+        return kept;
+    }
+
+    [Fact]
+    public void A_shape_that_stays_put_is_kept_after_settling_and_one_that_moves_never_is()
+    {
+        var still = KeptFrames(30, _ => (Matrix4x4.Identity, Vector4.One));
+        Assert.Equal(Enumerable.Range(StillGeometry.SettleFrames, 30 - StillGeometry.SettleFrames), still);
+
+        var moving = KeptFrames(30, f => (Matrix4x4.CreateTranslation(f * 0.01f, 0, 0), Vector4.One));
+        Assert.Empty(moving);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kept_shape_that_changes_is_written_again_until_it_settles_anew(bool recolour)
+    {
+        const int change = 20;
+        var kept = KeptFrames(45, f =>
+        {
+            bool after = f >= change;
+            var model = !recolour && after ? Matrix4x4.CreateTranslation(0, 1, 0) : Matrix4x4.Identity;
+            var colour = recolour && after ? new Vector4(1, 0, 0, 1) : Vector4.One;
+            return (model, colour);
+        });
+        Assert.Contains(change - 1, kept);
+        Assert.DoesNotContain(change, kept);
+        Assert.DoesNotContain(change + StillGeometry.SettleFrames - 1, kept);
+        Assert.Contains(change + StillGeometry.SettleFrames, kept);
+    }
+
+    [Fact]
+    public void A_prop_is_kept_whatever_its_motion_and_lets_go_when_its_count_changes()
+    {
+        using var host = new HeadlessHost();
+        using var batch = new ShapeBatch();
+        using var still = new StillGeometry(new PropArt(batch), layers: 1, scattered: -1);
+        var treadmill = host.World.CreateObject("Treadmill").AddComponent<PropRenderer>().Set(PropKind.Treadmill, Color.White);
+        var stack = host.World.CreateObject("Stack").AddComponent<PropRenderer>().Set(PropKind.CashStack, Color.White, 3);
+        bool treadmillKept = false, stackKept = false;
+        for (int f = 0; f < 25; f++)
+        {
+            still.BeginFrame(View);
+            treadmill.Motion = f * 0.05f % 1;
+            if (f == 20) stack.Count = 4;
+            treadmillKept = still.KeepProp(treadmill, 0, Matrix4x4.Identity);
+            stackKept = still.KeepProp(stack, 0, Matrix4x4.Identity);
+            if (f == 19) Assert.True(stackKept);
+        }
+        Assert.True(treadmillKept);
+        Assert.False(stackKept);
+        Assert.True(PropArt.HasMovingParts(PropKind.Treadmill));
+        Assert.False(PropArt.HasMovingParts(PropKind.CashStack));
+    }
+}
