@@ -30,7 +30,12 @@ public sealed class EquipmentItem : Component
 
     private Action? _click;
 
-    protected override void OnStart()
+    // Wired as soon as the entry exists, so a press in the very frame its panel first opens still buys.
+    protected override void OnCreate() => Wire();
+
+    protected override void OnStart() => Wire();
+
+    private void Wire()
     {
         _click ??= OnclickBtn;
         Btn?.OnClick.RemoveListener(_click);
@@ -73,6 +78,8 @@ public sealed class EquipmentItem : Component
 
     public void OnclickBtn()
     {
+        // The price of the level stored now, never one left over from an earlier showing.
+        ShowItem(Index);
         if (cost > TopCostMark)
         {
             Log.Debug("已经升到最高级");

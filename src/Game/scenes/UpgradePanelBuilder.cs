@@ -78,12 +78,15 @@ internal static class UpgradePanelBuilder
         var caption = button.SceneObject.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!;
         caption.RaycastTarget = false;
 
+        // Set up before it comes to life, so the entry is wired the moment its panel first shows.
+        card.SceneObject.SetActive(false);
         var item = card.SceneObject.AddComponent<EquipmentItem>();
         item.Index = station.Index;
         item.TxtDes = des;
         item.Btn = button;
         item.TxtBtn = caption;
         item.card = card.Transform;
+        card.SceneObject.SetActive(true);
         return button;
     }
 

@@ -59,7 +59,10 @@ public sealed class Autoplayer : Component
     private object? _pressed;
     private PeopleUpgradeTrigger? _peoplePad;
     private EquipmentUpgradeTrigger? _equipmentPad;
-    private bool[] _ranDry = Array.Empty<bool>();
+    private int[] _ranDry = Array.Empty<int>();
+
+    /// <summary>Visits that find a fridge run dry before the scripted player raises it: once is bad luck, three times a pattern.</summary>
+    public const int DryVisitsForUpgrade = 3;
     private int _fullTrips;
     private int _upgradeStation = -1;
 
@@ -104,7 +107,7 @@ public sealed class Autoplayer : Component
         for (int i = 0; i < _stationSpots.Length; i++)
             _stationSpots[i] = VolumeCentre(stations[i].GetComponentInChildren<EquipmentTrigger>(true)?.SceneObject);
         _need = new int[stations.Count];
-        _ranDry = new bool[stations.Count];
+        _ranDry = new int[stations.Count];
         _peoplePad = World.FindObjectOfType<PeopleUpgradeTrigger>();
         _equipmentPad = World.FindObjectOfType<EquipmentUpgradeTrigger>();
         _spots.Clear();
@@ -290,7 +293,7 @@ public sealed class Autoplayer : Component
         if (KeepFilling(_filling, room)) return HoldAt(_filling, now);
         // Leaving: a full stack means trips are short for the customers waiting; a dry fridge means it is too small.
         if (room <= 0) _fullTrips++;
-        else if (_stations[_filling].CurrentDrikNum < 1) _ranDry[_filling] = true;
+        else if (_stations[_filling].CurrentDrikNum < 1) _ranDry[_filling]++;
         _filling = -1;
         return false;
     }
@@ -375,7 +378,7 @@ public sealed class Autoplayer : Component
         if (stations == null || !stations.SceneObject.ActiveInHierarchy) return false;
         foreach (var item in stations.SceneObject.GetComponentsInChildren<EquipmentItem>())
             if (item.Index == _upgradeStation) item.Btn?.Click();
-        if (_upgradeStation >= 1 && _upgradeStation <= _ranDry.Length) _ranDry[_upgradeStation - 1] = false;
+        if (_upgradeStation >= 1 && _upgradeStation <= _ranDry.Length) _ranDry[_upgradeStation - 1] = 0;
         stations.BtnClose?.Click();
         return true;
     }
@@ -394,7 +397,7 @@ public sealed class Autoplayer : Component
         if (_equipmentPad is { IsAlive: true })
             for (int s = 0; s < _stations.Count; s++)
             {
-                if (!_ranDry[s]) continue;
+                if (_ranDry[s] < DryVisitsForUpgrade) continue;
                 int index = _stations[s].Index;
                 int cost = EquipmentItem.GetCost(UpgradeLevels.Station(index));
                 if (cost > EquipmentItem.TopCostMark || cost >= bestCost) continue;

@@ -74,6 +74,17 @@ public class UpgradePanelTests
     }
 
     [Fact]
+    public void A_press_in_the_very_frame_the_panel_first_opens_buys()
+    {
+        using var rig = new UpgradeRig(cash: 1000);
+        EventManager.Instance.DispatchClientEvent(ClientEventType.UpGradeEquipmentPanel, EventArgsList.Empty);
+        rig.Item(2).Btn!.Click();
+        rig.Equipment.BtnClose!.Click();
+        Assert.Equal(1, GameTool.GetEquipmentTypeByIndex(2));
+        Assert.Equal(900, rig.Stored);
+    }
+
+    [Fact]
     public void The_guide_hints_follow_the_three_purchases_and_the_first_close_finishes_the_guide()
     {
         using var rig = new UpgradeRig(cash: 1000);

@@ -19,12 +19,10 @@ public class AutoplayerUpgradeTests
         var people = host.World.FindObjectOfType<UiCanvas_UpGradePeoplePanel>(true)!;
         var drinks = host.World.FindObjectOfType<UiCanvas_UpGradeEquipmentPanel>(true)!;
         bool fullStack = false;
-        int openFrames = 0;
         for (int i = 0; i < 900 * 60; i++)
         {
             host.Step(1f / 60f);
             fullStack |= gym.Carrier.GetStackCount() >= GameTool.GetHoldDrinkNum();
-            openFrames += people.SceneObject.ActiveSelf || drinks.SceneObject.ActiveSelf ? 1 : 0;
         }
 
         Assert.True(fullStack, "the stack was never filled to the carry limit at a fridge");
@@ -35,7 +33,7 @@ public class AutoplayerUpgradeTests
         Assert.Equal(GameTool.GetPlayerLevel() - 1, host.Log.CountStartingWith("Player raised to level"));
         Assert.Contains(host.Log.Entries, e => e.Message.StartsWith("Drink station ") && e.Message.Contains(" raised to level "));
         Assert.False(people.SceneObject.ActiveSelf || drinks.SceneObject.ActiveSelf);
-        Assert.InRange(openFrames, 1, 60 * 60);
+        Assert.True(host.Log.Count("show") >= GameTool.GetPlayerLevel());
         Assert.True(GameTool.GetCoins() >= 0);
     }
 }
