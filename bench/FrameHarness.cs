@@ -59,7 +59,10 @@ internal static class FrameHarness
         var reference = scenario.CreateReference();
         using var referenceHost = reference == null ? null : new HeadlessHost(seed: 7);
         if (reference != null) reference.Build(referenceHost!.World);
-        using var host = new HeadlessHost(seed: 7);
+        // The game writes its preferences on every change of the cash; the data folder sits in memory
+        // where the system offers it, so the disk's speed does not decide a frame's cost.
+        string? data = Directory.Exists("/dev/shm") ? Path.Combine("/dev/shm", "gymfloor-bench-" + Guid.NewGuid().ToString("N")) : null;
+        using var host = new HeadlessHost(seed: 7, dataPath: data);
         scenario.Build(host.World);
 
         warmFrames = Math.Max(warmFrames, scenario.WarmFrames);
@@ -90,9 +93,17 @@ internal static class FrameHarness
             referenceMs[b] = Stopwatch.GetElapsedTime(start).TotalMilliseconds / perBlock;
         }
         frames = perBlock * Blocks;
+        if (data != null) TryDelete(data);
         scenario.Check(host.World);
         reference?.Check();
         return new Result(Median(blockMs), RoundUp(allocated, frames), reference == null ? null : Median(referenceMs));
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try { Directory.Delete(folder, true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     private static double Median(double[] values)

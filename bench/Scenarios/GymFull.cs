@@ -39,10 +39,9 @@ internal sealed class GymFull : Scenario
         _scatter.Customers = customers.cashPool;
         _scatter.Floors.Add((tuning.Floor.Min, tuning.Floor.Max));
         foreach (var area in tuning.Areas) _scatter.Floors.Add((area.FloorMin, area.FloorMax));
-        // The strewn cash is the floor's load, not the player's errand: it takes only what it walks over.
-        var player = world.CreateObject("Autoplayer").AddComponent<Autoplayer>();
-        player.Attach(_gym);
-        player.leavesCashOf = _scatter.Pool;
+        // The strewn cash is the floor's load, not the player's errand: the scripted player looks only
+        // for the customers' cash, and takes the strewn pickups it walks over.
+        world.CreateObject("Autoplayer").AddComponent<Autoplayer>().Attach(_gym);
     }
 
     /// <summary>

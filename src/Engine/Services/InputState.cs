@@ -47,6 +47,7 @@ public sealed class InputState
     {
         PointerPosition = position;
         _pointerTapped = true;
+        PointerSeen = true;
     }
 
     /// <summary>
@@ -57,16 +58,28 @@ public sealed class InputState
     {
         _scriptTap = position;
         _scriptTapped = true;
+        PointerSeen = true;
     }
 
     public void SetPointer(Vector2 position, bool down)
     {
         PointerPosition = position;
         _pointerNow = down;
+        PointerSeen = true;
     }
 
     /// <summary>Moves the pointer without pressing or releasing it (a press not yet seen by a frame stays pending).</summary>
-    public void MovePointer(Vector2 position) => PointerPosition = position;
+    public void MovePointer(Vector2 position)
+    {
+        PointerPosition = position;
+        PointerSeen = true;
+    }
+
+    /// <summary>
+    /// Whether a pointer was ever placed, moved, pressed or tapped. Until then there is nothing under
+    /// it, so the UI need not look (a headless run steered only by the stick never has one).
+    /// </summary>
+    public bool PointerSeen { get; private set; }
 
     private bool _pointerNow;
     private bool _pointerBefore;

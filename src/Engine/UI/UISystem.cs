@@ -91,6 +91,12 @@ public sealed class UISystem
     internal void Update()
     {
         var input = _world.Input;
+        if (!input.PointerSeen && _pressed == null)
+        {
+            PointerWidget = null;
+            _hovered = null;
+            return;
+        }
         var position = input.PointerPosition;
         var hit = Raycast(position);
         PointerWidget = hit;

@@ -11,9 +11,13 @@ namespace GymFloor.Game.Gym;
 public sealed class CashPool
 {
     private readonly Stack<Money> _hidden = new();
+    private readonly List<Money> _out = new();
 
     /// <summary>Pickups thrown and not yet collected.</summary>
-    public int OnFloor { get; private set; }
+    public int OnFloor => _out.Count;
+
+    /// <summary>The pickups out on the floor (or flying to the player), so nobody has to search the scene for them.</summary>
+    public IReadOnlyList<Money> Out => _out;
 
     /// <summary>A pickup at a place: a hidden one when there is one, else a new copy of the template.</summary>
     public Money? Take(World world, Money template, Vector3 position, Quaternion rotation)
@@ -26,7 +30,7 @@ public sealed class CashPool
             money.Transform.SetPositionAndRotation(position, rotation);
             money.SceneObject.SetActive(true);
             money.Reuse(this);
-            OnFloor++;
+            Add(money);
             return money;
         }
         var obj = world.Instantiate(template.SceneObject, position, rotation);
@@ -34,18 +38,35 @@ public sealed class CashPool
         var fresh = obj.GetComponent<Money>();
         if (fresh == null) return null;
         fresh.Reuse(this);
-        OnFloor++;
+        Add(fresh);
         return fresh;
+    }
+
+    private void Add(Money money)
+    {
+        money.PoolIndex = _out.Count;
+        _out.Add(money);
+    }
+
+    private void Remove(Money money)
+    {
+        int i = money.PoolIndex;
+        if (i < 0 || i >= _out.Count || _out[i] != money) return;
+        var last = _out[^1];
+        _out[i] = last;
+        last.PoolIndex = i;
+        _out.RemoveAt(_out.Count - 1);
+        money.PoolIndex = -1;
     }
 
     /// <summary>A collected pickup goes back, hidden.</summary>
     internal void Return(Money money)
     {
-        OnFloor--;
+        Remove(money);
         money.SceneObject.SetActive(false);
         _hidden.Push(money);
     }
 
     /// <summary>A pickup of this pool went away without being collected (its scene closed, say).</summary>
-    internal void Lost() => OnFloor--;
+    internal void Lost(Money money) => Remove(money);
 }

@@ -29,12 +29,16 @@ public sealed class Money : Component
     private Action? _land;
     private CashPool? _pool;
 
+    /// <summary>Where this pickup stands in its pool's list of pickups out on the floor; kept by the pool.</summary>
+    internal int PoolIndex = -1;
+
     protected override void OnCloned()
     {
         _collected = false;
         _hide = null;
         _land = null;
         _pool = null;
+        PoolIndex = -1;
     }
 
     /// <summary>The pool this pickup goes back to once collected; none for a pickup not thrown from one.</summary>
@@ -59,7 +63,7 @@ public sealed class Money : Component
     protected override void OnDestroy()
     {
         // Destroyed while out on the floor (or flying to the player): its pool no longer counts it.
-        if (_pool != null) _pool.Lost();
+        _pool?.Lost(this);
         _pool = null;
     }
 

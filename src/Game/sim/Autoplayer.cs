@@ -46,9 +46,7 @@ public sealed class Autoplayer : Component
     private int _filling = -1;
     private Money? _cash;
     private readonly List<Money> _pickups = new();
-
-    /// <summary>Cash the scripted player does not walk to (a bench's strewn pickups); it still takes what it walks over.</summary>
-    public CashPool? leavesCashOf;
+    private CashPool? _customerCash;
     private float _nextCashLook;
     private Component? _buying;
     private float _buyAgainAt;
@@ -77,7 +75,11 @@ public sealed class Autoplayer : Component
         Attach(gym.Player.Transform, gym.Carrier, gym.Machines, gym.DrinkStations);
         _store = gym.Store;
         _hud = gym.Hud;
+        _customerCash = CustomerCash(gym.Director);
     }
+
+    private static CashPool? CustomerCash(NPCDiirector? director) =>
+        director?.npcPrefab?.GetComponent<MoneyGenerator>()?.cashPool;
 
     /// <summary>
     /// Plays whatever gym the world loads next: the scripted player waits, kept across scene loads,
@@ -123,6 +125,7 @@ public sealed class Autoplayer : Component
         if (stations.Count == 0) return;
         _store = null;
         _hud = World.FindObjectOfType<UiCanvas_MainMenu>();
+        _customerCash = CustomerCash(World.FindObjectOfType<NPCDiirector>());
         Attach(carrier.Transform, carrier, World.FindObjectsOfType<MachineBase>(true), stations);
         _findGym = false;
     }
@@ -228,12 +231,15 @@ public sealed class Autoplayer : Component
             _nextCashLook = World.Clock.Time + 0.25f;
             _cash = null;
             float bestDistance = float.MaxValue;
+            // The customers' cash is listed by its pool; without one known, the floor is searched.
+            IReadOnlyList<Money> pickups = _pickups;
             _pickups.Clear();
-            World.FindObjectsOfType(_pickups);
-            for (int i = 0; i < _pickups.Count; i++)
+            if (_customerCash != null) pickups = _customerCash.Out;
+            else World.FindObjectsOfType(_pickups);
+            for (int i = 0; i < pickups.Count; i++)
             {
-                var money = _pickups[i];
-                if (!Collectible(money) || (leavesCashOf != null && money.Pool == leavesCashOf)) continue;
+                var money = pickups[i];
+                if (!Collectible(money)) continue;
                 float d = Flat(at, money.Transform.Position);
                 if (d < bestDistance) { bestDistance = d; _cash = money; }
             }

@@ -37,6 +37,19 @@ public class PointerRoutingTests
         Assert.Equal(expected == null ? Array.Empty<string>() : new[] { expected }, ui.Clicks);
     }
 
+    [Fact]
+    public void Until_a_pointer_shows_up_nothing_lies_under_it_and_afterwards_the_widget_there_does()
+    {
+        using var ui = Build();
+        // A sheet over the whole window, so wherever a pointer stood it would be on it.
+        ui.AddButton(ui.AddCanvas("Sheet", sortOrder: 10), "Cover", Center, Vector2.Zero, new Vector2(4000, 4000));
+        ui.Host.RunFrames(2);
+        Assert.Null(ui.World.UI.PointerWidget);
+        ui.Host.PointerMove(new Vector2(640, 360));
+        ui.Host.Step();
+        Assert.Equal("Cover", ui.World.UI.PointerWidget?.Name);
+    }
+
     [Theory]
     [InlineData("button")]
     [InlineData("group")]

@@ -18,6 +18,7 @@ public class CashPoolTests
         var pool = generator.cashPool!;
         generator.GenerateMoney(3);
         Assert.Equal(3, pool.OnFloor);
+        Assert.Equal(f.World.FindObjectsOfType<Money>().OrderBy(m => m.GetHashCode()), pool.Out.OrderBy(m => m.GetHashCode()));
         f.Host.Run(1.3f);
         var first = f.World.FindObjectsOfType<Money>();
         f.Player(Vector3.Zero);
@@ -44,6 +45,7 @@ public class CashPoolTests
         f.Host.Run(0.5f);
         Assert.Equal(before + 4, GameTool.GetCoins());
         Assert.Equal(1, pool.OnFloor);
+        Assert.Equal(new[] { second[1] }, pool.Out);
     }
 
     [Fact]
