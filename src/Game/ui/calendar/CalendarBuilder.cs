@@ -27,7 +27,9 @@ public static class CalendarBuilder
 
     public static DailyRewardsInterface Create(World world, CalendarSetup setup)
     {
-        var parts = PanelFrame.Create(world, "UiCanvas_DailyRewards", new Vector2(960f, 600f), LocalizationManager.Pick("每日签到", "Daily Sign-in"));
+        // A debug run makes room at the window's foot for the time buttons.
+        float debugRoom = DebugMode.Enabled ? DebugStripHeight : 0f;
+        var parts = PanelFrame.Create(world, "UiCanvas_DailyRewards", new Vector2(960f, 600f + debugRoom), LocalizationManager.Pick("每日签到", "Daily Sign-in"));
         parts.Root.SetActive(false);
         parts.Root.AddComponent<MyDailyRewardsPanel>();
         var body = parts.Body.SceneObject;
@@ -45,12 +47,12 @@ public static class CalendarBuilder
         grid.Columns = 4;
         scroll.Content = contentWidget;
 
-        var due = Label(body, "TxtTimeDue", "", Bottom, new Vector2(0f, 128f), new Vector2(860f, 40f), 26f);
-        var claimPlain = Button(body, "BtnClaim2", Bottom, new Vector2(-170f, 46f), new Vector2(300f, 74f), Green,
+        var due = Label(body, "TxtTimeDue", "", Bottom, new Vector2(0f, 128f + debugRoom), new Vector2(860f, 40f), 26f);
+        var claimPlain = Button(body, "BtnClaim2", Bottom, new Vector2(-170f, 46f + debugRoom), new Vector2(300f, 74f), Green,
             LocalizationManager.Pick("领取", "Claim"), PictureNames.Coin);
-        var claimVideo = Button(body, "BtnClaim", Bottom, new Vector2(170f, 46f), new Vector2(300f, 74f), Orange,
+        var claimVideo = Button(body, "BtnClaim", Bottom, new Vector2(170f, 46f + debugRoom), new Vector2(300f, 74f), Orange,
             LocalizationManager.Pick("双倍领取", "Claim x2"), GameChannel.Current == ChannelType.NoAd ? PictureNames.Star : PictureNames.Video);
-        var close = Button(body, "BtnClose", Bottom, new Vector2(0f, 46f), new Vector2(300f, 74f), Blue,
+        var close = Button(body, "BtnClose", Bottom, new Vector2(0f, 46f + debugRoom), new Vector2(300f, 74f), Blue,
             LocalizationManager.Pick("明天见", "See you tomorrow"));
 
         var popup = CreatePopup(world, out var popupText, out var popupImage, out var popupOk, out var popupX);
@@ -79,7 +81,7 @@ public static class CalendarBuilder
         ui.imageReward = popupImage;
         ui.buttonCloseReward = popupOk;
         popupX.OnClick.AddListener(ui.OnClickCloseReward);
-        AddDebugStrip(parts.Root, ui);
+        AddDebugStrip(body, ui);
         if (GameTool.IsFirstIntoGame)
         {
             world.KeepAcrossLoads(parts.Root);
@@ -136,12 +138,14 @@ public static class CalendarBuilder
         return parts.Root;
     }
 
-    /// <summary>Time controls for trying the calendar by hand, along the bottom of the screen.</summary>
+    private const float DebugStripHeight = 60f;
+
+    /// <summary>Time controls for trying the calendar by hand, along the foot of the window.</summary>
     private static void AddDebugStrip(SceneObject root, DailyRewardsInterface ui)
     {
         var strip = root.CreateChild("PanelDebug");
-        strip.AddComponent<RectWidget>().Place(Bottom, new Vector2(0f, 34f), new Vector2(640f, 56f));
-        var size = new Vector2(150f, 52f);
+        strip.AddComponent<RectWidget>().Place(Bottom, Vector2.Zero, new Vector2(640f, DebugStripHeight - 8f));
+        var size = new Vector2(150f, DebugStripHeight - 12f);
         ui.buttonAdvanceDay = Button(strip, "BtnAdvanceDay", new Vector2(0f, 0.5f), new Vector2(0f, 0f), size, Grey, LocalizationManager.Pick("+1 天", "+1 day"), null, 22f);
         ui.buttonAdvanceHour = Button(strip, "BtnAdvanceHour", new Vector2(0f, 0.5f), new Vector2(163f, 0f), size, Grey, LocalizationManager.Pick("+1 小时", "+1 hour"), null, 22f);
         ui.buttonReset = Button(strip, "BtnReset", new Vector2(0f, 0.5f), new Vector2(326f, 0f), size, Grey, LocalizationManager.Pick("重置", "Reset"), null, 22f);
