@@ -170,9 +170,16 @@ public sealed class DailyRewardsInterface : Component
             SnapToReward();
             return;
         }
-        // The line changes once a second; writing it only then keeps the frame free of new strings.
+        // The line changes once a second and is written only then, and only while it can be seen,
+        // so a closed calendar costs the frame nothing.
+        if (textTimeDue == null) return;
+        if (canvas != null && !canvas.ActiveInHierarchy)
+        {
+            _shownSeconds = long.MinValue;
+            return;
+        }
         long whole = (long)left.TotalSeconds;
-        if (whole == _shownSeconds || textTimeDue == null) return;
+        if (whole == _shownSeconds) return;
         _shownSeconds = whole;
         string time = DailyRewards.GetFormattedTime(left);
         textTimeDue.Value = LocalizationManager.IsChinese ? "在" + time + "回来领取您的下一个奖励" : time + "Come Back For Your Next Reward";
