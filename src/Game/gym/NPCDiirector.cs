@@ -38,6 +38,11 @@ public sealed class NPCDiirector : Component
     private Func<bool>? _mayStart;
     private Action? _removeRigging;
 
+    // The customer spawned last and its machine, sent on by one delegate kept for every spawn.
+    private Action? _sendSpawned;
+    private NPCInteractions? _spawned;
+    private int _spawnedFor;
+
     protected override void OnCreate()
     {
         Log.Debug($"物体名称：{SceneObject.Name}");
@@ -51,6 +56,8 @@ public sealed class NPCDiirector : Component
         npcType = new List<NPCType>(npcType);
         _mayStart = null;
         _removeRigging = null;
+        _sendSpawned = null;
+        _spawned = null;
     }
 
     protected override void OnStart() => StartRoutine(SpawnLoop());
@@ -152,7 +159,17 @@ public sealed class NPCDiirector : Component
         var station = machineBases[machineIndex];
         station.isAssigned = true;
         station.assignedID = npc.npcID;
-        return () => SendToStation(npc, machineIndex);
+        _spawned = npc;
+        _spawnedFor = machineIndex;
+        return _sendSpawned ??= SendSpawned;
+    }
+
+    /// <summary>Sends the customer spawned last on its way (once; a later spawn takes its place).</summary>
+    private void SendSpawned()
+    {
+        var npc = _spawned;
+        _spawned = null;
+        if (npc != null) SendToStation(npc, _spawnedFor);
     }
 
     /// <summary>
