@@ -113,9 +113,12 @@ internal static class TutorialBuilder
         return marker;
     }
 
+    private static readonly Vector2 HintSize = new(640f, 50f);
+
     /// <summary>
-    /// One line on a dark pill at the bottom middle of the screen: below the player and the machines,
-    /// clear of the panel buttons, the boosts and the discard button, and under the upgrade panel's window.
+    /// One line on a dark pill in the middle of the bottom edge: below the player, the machines and
+    /// their bubbles, right of the HUD's block of buttons in the bottom-left corner, and under the
+    /// upgrade panel's window. It takes no touches, so a drag that starts on it still steers.
     /// </summary>
     private static Text Hint(SceneObject root, out SceneObject hintRoot)
     {
@@ -124,7 +127,7 @@ internal static class TutorialBuilder
         canvas.SortOrder = HintSortOrder;
         canvas.ReceivesPointer = false;
         var pill = canvasObj.CreateChild("Plate");
-        pill.AddComponent<RectWidget>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(620f, 50f));
+        pill.AddComponent<RectWidget>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 22f), HintSize);
         var image = pill.AddComponent<Image>();
         image.Sprite = PictureNames.Panel;
         image.Color = Plate;
@@ -132,7 +135,7 @@ internal static class TutorialBuilder
         var label = pill.CreateChild("Text");
         label.AddComponent<RectWidget>().Stretch(12f, 0f, 12f, 0f);
         var text = label.AddComponent<Text>();
-        text.FontSize = 26f;
+        text.FontSize = 24f;
         text.Color = Ink;
         text.RaycastTarget = false;
         canvasObj.SetActive(false);

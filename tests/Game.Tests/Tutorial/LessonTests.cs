@@ -60,6 +60,29 @@ public class LessonTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void The_line_of_text_covers_no_button_of_the_screen_nor_the_upgrade_panel_s_window(int width, int height)
+    {
+        using var host = new HeadlessHost();
+        host.Input.ScreenSize = new Vector2(width, height);
+        var gym = GymScene.Build(host.World, GymTuning.Load());
+        host.Run(1f);
+        var plate = gym.Tutorial!.hintText!.SceneObject.Transform.Parent!.SceneObject.GetComponent<RectWidget>()!;
+        var line = plate.ScreenRect;
+        Assert.False(line.IsEmpty);
+        var hud = gym.Hud!;
+        foreach (var b in new[] { hud.BtnSetting, hud.BtnSgin, hud.BtnGift, hud.BtnDestroy, hud.BtnItemMove, hud.BtnItemCoin, hud.BtnItemSuper })
+            Assert.True(b == null || line.Intersect(b.Widget.ScreenRect).IsEmpty, b?.Name + " lies under the line");
+        var panel = host.World.FindObjectOfType<UiCanvas_UpGradeEquipmentPanel>(true)!;
+        var window = panel.Btn1!.Transform.Parent!.Parent!.Parent!.SceneObject.GetComponent<RectWidget>()!;
+        EventManager.Instance.DispatchClientEvent(ClientEventType.UpGradeEquipmentPanel, EventArgsList.Empty);
+        host.Run(0.5f);
+        Assert.True(line.Intersect(window.ScreenRect).IsEmpty, window.Name + " lies under the line");
+    }
+
+    [Theory]
     // Cut short on the way to the customer: the machine spot is still for sale and paid for, so the lesson goes on there.
     [InlineData(FirstRunStep.Deliver, FirstRunStep.Spot)]
     // Cut short after the purchase: the pad is next.
