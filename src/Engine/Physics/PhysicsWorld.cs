@@ -30,8 +30,6 @@ public sealed class PhysicsWorld
     private long _nextOrder;
     private int _stamp;
 
-    private static readonly Comparison<Candidate> ByOrder = (x, y) =>
-        x.OrderA != y.OrderA ? x.OrderA.CompareTo(y.OrderA) : x.OrderB.CompareTo(y.OrderB);
 
     internal PhysicsWorld(World world) { _world = world; }
 
@@ -42,6 +40,12 @@ public sealed class PhysicsWorld
         public long OrderA, OrderB;
         public Collider A, B;
     }
+
+    // Kept in one delegate, so sorting allocates nothing.
+    private static readonly Comparison<Candidate> ByOrder = Compare;
+
+    private static int Compare(Candidate x, Candidate y) =>
+        x.OrderA != y.OrderA ? x.OrderA.CompareTo(y.OrderA) : x.OrderB.CompareTo(y.OrderB);
 
     internal void Register(Collider c)
     {
@@ -223,7 +227,14 @@ public sealed class PhysicsWorld
                 AddCandidate(a, b);
             }
         }
-        if (_candidateCount > 1) _candidates.AsSpan(0, _candidateCount).Sort(ByOrder);
+        if (_candidateCount > 1 && !InOrder()) _candidates.AsSpan(0, _candidateCount).Sort(ByOrder);
+    }
+
+    private bool InOrder()
+    {
+        for (int i = 1; i < _candidateCount; i++)
+            if (Compare(_candidates[i - 1], _candidates[i]) > 0) return false;
+        return true;
     }
 
     private void AddCandidate(Collider a, Collider b)
