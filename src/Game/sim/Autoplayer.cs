@@ -439,8 +439,24 @@ public sealed class Autoplayer : Component
             bestCost = store.cost;
         }
         var (pad, padCost) = UpgradeOffer();
-        if (pad != null && padCost <= cash && padCost < bestCost) best = pad;
+        if (pad != null && padCost <= cash && padCost < bestCost && !SavingForZone(cash - padCost)) best = pad;
         return best;
+    }
+
+    /// <summary>
+    /// With every machine on the open floor bought, the next zone is what pays: an upgrade waits unless
+    /// the cash left after it still buys the zone.
+    /// </summary>
+    private bool SavingForZone(int cashAfter)
+    {
+        BuyMachine? next = null;
+        foreach (var spot in _spots)
+        {
+            if (!spot.IsAlive || !spot.SceneObject.ActiveInHierarchy) continue;
+            if (spot is ZoneUpgrade { IsOpen: true } or ZoneUpgrade { IsPopping: true }) continue;
+            if (next == null || spot.cost < next.cost) next = spot;
+        }
+        return next is ZoneUpgrade zone && cashAfter < zone.cost;
     }
 
     // Steering --------------------------------------------------------------------------------
