@@ -54,6 +54,7 @@ public sealed class FirstRunTutorial : Component
     private FirstRunStep _beforePanel;
     private Transform? _marked;
     private bool _subscribed;
+    private readonly Dictionary<Component, SceneObject> _volumes = new();
 
     /// <summary>Seconds after the first pickup that the cash step waits for the rest of it.</summary>
     public const float CashLinger = 4f;
@@ -154,7 +155,7 @@ public sealed class FirstRunTutorial : Component
             Go(FirstRunStep.Deliver);
             return;
         }
-        MarkVolume(fridge.GetComponentInChildren<EquipmentTrigger>(true)?.SceneObject ?? fridge.SceneObject, 2.2f);
+        MarkVolume(VolumeOf<EquipmentTrigger>(fridge), 2.2f);
     }
 
     private void Deliver(Vector3 at)
@@ -171,7 +172,7 @@ public sealed class FirstRunTutorial : Component
         var machine = _lead!.MachineForCarried(at);
         if (machine != null) { MarkMachine(machine); return; }
         var fridge = _lead.FridgeForWanted(at);
-        if (fridge != null) { MarkVolume(fridge.GetComponentInChildren<EquipmentTrigger>(true)?.SceneObject ?? fridge.SceneObject, 2.2f); return; }
+        if (fridge != null) { MarkVolume(VolumeOf<EquipmentTrigger>(fridge), 2.2f); return; }
         // The first customer is still on the way: the machine they walk to.
         if (director != null && director.machineBases.Count > 0 && director.machineBases[0] is { isAssigned: true } first) MarkMachine(first);
         else LeadTo(null, default, 0f);
@@ -205,7 +206,7 @@ public sealed class FirstRunTutorial : Component
             EarnThen(spot.cost, FirstRunStep.Spot);
             return;
         }
-        MarkVolume(spot.GetComponentInChildren<EquipmentTrigger>(true)?.SceneObject ?? spot.SceneObject, 2.6f);
+        MarkVolume(VolumeOf<EquipmentTrigger>(spot), 2.6f);
     }
 
     private void Earn(Vector3 at)
@@ -220,7 +221,7 @@ public sealed class FirstRunTutorial : Component
         var machine = _lead.MachineForCarried(at);
         if (machine != null) { MarkMachine(machine); return; }
         var fridge = _lead.FridgeForWanted(at);
-        if (fridge != null) { MarkVolume(fridge.GetComponentInChildren<EquipmentTrigger>(true)?.SceneObject ?? fridge.SceneObject, 2.2f); return; }
+        if (fridge != null) { MarkVolume(VolumeOf<EquipmentTrigger>(fridge), 2.2f); return; }
         LeadTo(null, default, 0f);
     }
 
@@ -286,7 +287,18 @@ public sealed class FirstRunTutorial : Component
 
     // What the screen shows -----------------------------------------------------------------------
 
-    private void MarkMachine(MachineBase m) => MarkVolume(m.GetComponentInChildren<MachineTrigger>(true)?.SceneObject ?? m.SceneObject, 2.4f);
+    private void MarkMachine(MachineBase m) => MarkVolume(VolumeOf<MachineTrigger>(m), 2.4f);
+
+    /// <summary>The object whose trigger volume belongs to <paramref name="owner"/>, found once (a search every frame would cost).</summary>
+    private SceneObject VolumeOf<T>(Component owner) where T : Component
+    {
+        if (!_volumes.TryGetValue(owner, out var volume))
+        {
+            volume = owner.GetComponentInChildren<T>(true)?.SceneObject ?? owner.SceneObject;
+            _volumes[owner] = volume;
+        }
+        return volume;
+    }
 
     /// <summary>Marks the middle of an object's trigger volume at floor level, where the player must stand.</summary>
     private void MarkVolume(SceneObject obj, float size)
@@ -326,7 +338,7 @@ public sealed class FirstRunTutorial : Component
 
     protected override void OnStart()
     {
-        if (carrier != null) _lead = new FloorLead(World, machines, stations, carrier);
+        if (carrier != null) _lead = new FloorLead(World, machines, stations, carrier, director?.npcPrefab?.GetComponent<MoneyGenerator>()?.cashPool);
     }
 
     private EquipmentBase? StationOf(string drink)

@@ -17,11 +17,15 @@ public sealed class FloorLead
     private readonly IReadOnlyList<MachineBase> _machines;
     private readonly IReadOnlyList<EquipmentBase> _stations;
     private readonly PlayerInteractions _carrier;
+    private readonly CashPool? _customerCash;
     private Money? _cash;
     private float _nextCashLook;
 
-    public FloorLead(World world, IReadOnlyList<MachineBase> machines, IReadOnlyList<EquipmentBase> stations, PlayerInteractions carrier)
+    /// <param name="customerCash">The pool the customers' pay is thrown from; without one the floor is searched.</param>
+    public FloorLead(World world, IReadOnlyList<MachineBase> machines, IReadOnlyList<EquipmentBase> stations, PlayerInteractions carrier,
+        CashPool? customerCash = null)
     {
+        _customerCash = customerCash;
         _world = world;
         _machines = machines;
         _stations = stations;
@@ -77,7 +81,7 @@ public sealed class FloorLead
         return best;
     }
 
-    /// <summary>The nearest cash pickup that can still be picked up; the floor is looked over a few times a second.</summary>
+    /// <summary>The nearest customer's cash pickup that can still be picked up, looked for a few times a second.</summary>
     public Money? NearestCash(Vector3 at)
     {
         float now = _world.Clock.Time;
@@ -86,14 +90,24 @@ public sealed class FloorLead
             _nextCashLook = now + 0.25f;
             _cash = null;
             float bestD = float.MaxValue;
-            foreach (var money in _world.FindObjectsOfType<Money>())
+            if (_customerCash != null)
             {
-                if (!Collectible(money)) continue;
-                float d = Flat(at, money.Transform.Position);
-                if (d < bestD) { bestD = d; _cash = money; }
+                var lying = _customerCash.Out;
+                for (int i = 0; i < lying.Count; i++) Consider(lying[i], at, ref bestD);
+            }
+            else
+            {
+                foreach (var money in _world.FindObjectsOfType<Money>()) Consider(money, at, ref bestD);
             }
         }
         return _cash;
+    }
+
+    private void Consider(Money money, Vector3 at, ref float bestD)
+    {
+        if (!Collectible(money)) return;
+        float d = Flat(at, money.Transform.Position);
+        if (d < bestD) { bestD = d; _cash = money; }
     }
 
     public static bool Collectible(Money? money) =>
