@@ -28,7 +28,7 @@ internal static class DesktopGymFull
     public static int Run(bool quick, string? screenshot)
     {
         int warm = quick ? 120 : 300, measured = quick ? 300 : 1200;
-        float settleSeconds = quick ? 60 : 120;
+        float settleSeconds = quick ? 150 : 900;
         string data = Path.Combine(Path.GetTempPath(), "gymfloor-bench-gym-" + Environment.ProcessId);
         GameLauncher.RegisterTexts();
         using var app = new DesktopApp(new DesktopOptions

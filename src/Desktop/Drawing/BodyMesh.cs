@@ -34,14 +34,31 @@ internal sealed unsafe class BodyMesh : IDisposable
             Indices = (ushort*)Raylib.MemAlloc((uint)(_triangles.Length * sizeof(ushort))),
         };
         for (int i = 0; i < _triangles.Length; i++) _mesh.Indices[i] = (ushort)_triangles[i];
+        CopyColours();
         for (int i = 0; i < n; i++)
         {
-            var c = Lighting.Apply(writer.Colours[i], 1f);
-            _mesh.Colors[i * 4] = c.R; _mesh.Colors[i * 4 + 1] = c.G; _mesh.Colors[i * 4 + 2] = c.B; _mesh.Colors[i * 4 + 3] = 255;
             _mesh.TexCoords[i * 2] = 0; _mesh.TexCoords[i * 2 + 1] = 0;
         }
         CopyGeometry();
         Raylib.UploadMesh(ref _mesh, true);
+    }
+
+    /// <summary>The same body in other colours, for a newcomer taking a kept mesh.</summary>
+    public void Recolour(BodyColours colours)
+    {
+        _shape.Recolour(colours);
+        CopyColours();
+        Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, _mesh.VertexCount * 4, 0);
+    }
+
+    private void CopyColours()
+    {
+        var colours = _shape.Writer.Colours;
+        for (int i = 0; i < colours.Count; i++)
+        {
+            var c = Lighting.Apply(colours[i], 1f);
+            _mesh.Colors[i * 4] = c.R; _mesh.Colors[i * 4 + 1] = c.G; _mesh.Colors[i * 4 + 2] = c.B; _mesh.Colors[i * 4 + 3] = 255;
+        }
     }
 
     public BodyColours Colours => _shape.ColoursUsed;

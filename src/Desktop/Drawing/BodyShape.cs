@@ -51,6 +51,15 @@ internal sealed class BodyShape
     public Vector3 RightHand { get; private set; }
     public Vector3 Chest { get; private set; }
 
+    /// <summary>Dresses the same layout in other colours; the next <see cref="Update"/> poses it again.</summary>
+    public void Recolour(BodyColours colours)
+    {
+        _colours = colours;
+        _writer.Recolouring = true;
+        Update(default, 0, 0);
+        _writer.Recolouring = false;
+    }
+
     public void Update(in CharacterPose pose, float fat, float fit)
     {
         _writer.BeginPass();

@@ -5,12 +5,18 @@ using Raylib_cs;
 namespace GymFloor.Desktop.Drawing;
 
 /// <summary>
-/// Keeps one body mesh per character on screen, morphs and poses it every frame, and lets meshes of
-/// characters that have gone be reused by newcomers.
+/// Keeps one body mesh per character on screen, morphs and poses it every frame, and keeps the meshes
+/// of characters that have gone (or changed clothes) with their colour set: a newcomer dressed like
+/// someone before takes one ready made, anyone else a kept one dressed in their colours. Once as many
+/// meshes exist as people have stood in the gym at once (a full gym's worth are made at the start), a
+/// frame builds no mesh and allocates nothing.
 /// </summary>
 internal sealed class CharacterDrawer : IDisposable
 {
-    private const int SpareMeshes = 8;
+    /// <summary>Meshes made when the drawer starts: more people than the full gym ever holds at once.</summary>
+    private const int ReadyMeshes = 32;
+
+    private const int SpareMeshes = 40;
 
     private sealed class Entry
     {
@@ -23,10 +29,18 @@ internal sealed class CharacterDrawer : IDisposable
     private readonly Dictionary<CharacterModel, Entry> _live = new();
     private readonly List<BodyMesh> _spare = new();
     private readonly List<CharacterModel> _gone = new();
+    private readonly Stack<Entry> _freeEntries = new();
     private readonly LitShader _shader = new();
     private readonly SilhouetteShader _silhouette = new();
     private readonly List<Entry> _drawn = new();
     private int _frame;
+
+    public CharacterDrawer()
+    {
+        // Made while the game loads, so a crowd larger than any before still costs play nothing.
+        for (int i = 0; i < ReadyMeshes; i++) _spare.Add(new BodyMesh(default));
+        for (int i = 0; i < ReadyMeshes; i++) _freeEntries.Push(new Entry { Mesh = null! });
+    }
 
     public int Live => _live.Count;
 
@@ -48,13 +62,16 @@ internal sealed class CharacterDrawer : IDisposable
             Lighting.ToVector(model.HairColor), Lighting.ToVector(model.ShoeColor));
         if (!_live.TryGetValue(model, out var entry))
         {
-            entry = new Entry { Mesh = Take(colours) };
+            var mesh = Take(colours);
+            if (_freeEntries.TryPop(out var free)) free.Mesh = mesh;
+            else free = new Entry { Mesh = mesh };
+            entry = free;
             _live[model] = entry;
         }
         else if (entry.Mesh.Colours != colours)
         {
-            entry.Mesh.Dispose();
-            entry.Mesh = new BodyMesh(colours);
+            Spare(entry.Mesh);
+            entry.Mesh = Take(colours);
         }
         entry.LastFrame = _frame;
         entry.Mesh.Update(CharacterPose.From(model.Animator), model.Fatness, model.Fitness);
@@ -96,14 +113,27 @@ internal sealed class CharacterDrawer : IDisposable
         if (_gone.Count == 0) return;
         foreach (var model in _gone)
         {
-            var mesh = _live[model].Mesh;
+            var entry = _live[model];
             _live.Remove(model);
-            if (_spare.Count < SpareMeshes) _spare.Add(mesh);
-            else mesh.Dispose();
+            Spare(entry.Mesh);
+            entry.Mesh = null!;
+            _freeEntries.Push(entry);
         }
         _gone.Clear();
     }
 
+    /// <summary>Keeps a mesh for a later character of its colours; past the limit the longest kept one goes.</summary>
+    private void Spare(BodyMesh mesh)
+    {
+        if (_spare.Count >= SpareMeshes)
+        {
+            _spare[0].Dispose();
+            _spare.RemoveAt(0);
+        }
+        _spare.Add(mesh);
+    }
+
+    /// <summary>A kept mesh of these colours, else the longest kept one dressed anew, else a new one.</summary>
     private BodyMesh Take(BodyColours colours)
     {
         for (int i = 0; i < _spare.Count; i++)
@@ -113,7 +143,11 @@ internal sealed class CharacterDrawer : IDisposable
             _spare.RemoveAt(i);
             return mesh;
         }
-        return new BodyMesh(colours);
+        if (_spare.Count == 0) return new BodyMesh(colours);
+        var oldest = _spare[0];
+        _spare.RemoveAt(0);
+        oldest.Recolour(colours);
+        return oldest;
     }
 
     public void Dispose()

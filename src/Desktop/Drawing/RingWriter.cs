@@ -42,6 +42,9 @@ internal sealed class RingWriter
 
     public int VertexCount => _recording ? _recordedPositions.Count : _positions.Length;
 
+    /// <summary>While set, a pass after the layout overwrites the recorded colours as well as the positions.</summary>
+    public bool Recolouring { get; set; }
+
     /// <summary>Ends the recording pass: the layout is fixed from now on.</summary>
     public void FinishLayout()
     {
@@ -137,6 +140,7 @@ internal sealed class RingWriter
         else
         {
             _positions[index] = p;
+            if (Recolouring) _recordedColours[index] = colour;
         }
         return index;
     }

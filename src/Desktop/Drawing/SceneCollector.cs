@@ -10,8 +10,9 @@ namespace GymFloor.Desktop.Drawing;
 /// </summary>
 internal sealed class SceneCollector
 {
-    public readonly List<ShapeRenderer> Shapes = new();
-    public readonly List<PropRenderer> Props = new();
+    // Room for a full gym with its cash from the start, so the lists do not grow while it is played.
+    public readonly List<ShapeRenderer> Shapes = new(1024);
+    public readonly List<PropRenderer> Props = new(1024);
     public readonly List<ShapeRenderer> TopShapes = new();
     public readonly List<PropRenderer> TopProps = new();
     public readonly List<CharacterModel> Characters = new();
