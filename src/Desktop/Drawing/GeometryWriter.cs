@@ -88,6 +88,22 @@ internal sealed class GeometryWriter
         }
     }
 
+    /// <summary>
+    /// A dark hull: the shape turned inside out, so only its far faces show. Drawn a little larger
+    /// than a part, it leaves a thin outline round the part's edges, which lifts it off the floor.
+    /// </summary>
+    public void Shell(ShapeKind kind, Matrix4x4 model, Vector4 colour)
+    {
+        if (colour.W <= 0 || !Visible(model)) return;
+        switch (kind)
+        {
+            case ShapeKind.Box: Emit(BoxMesh, model, colour, lit: false, insideOut: true); break;
+            case ShapeKind.Cylinder: Emit(CylinderMesh, model, colour, lit: false, insideOut: true); break;
+            case ShapeKind.Sphere: Emit(SphereMesh, model, colour, lit: false, insideOut: true); break;
+            case ShapeKind.Capsule: Capsule(model, colour, lit: false, insideOut: true); break;
+        }
+    }
+
     public void Ring(Matrix4x4 model, Vector4 colour)
     {
         if (colour.W > 0 && Visible(model)) Emit(RingMesh, model, colour, lit: false);
@@ -97,7 +113,7 @@ internal sealed class GeometryWriter
     /// A capsule filling the unit box of <paramref name="model"/>: round ends of the box's narrower
     /// width on a straight middle, so stretching it makes it longer rather than egg-shaped.
     /// </summary>
-    private void Capsule(Matrix4x4 model, Vector4 colour, bool lit)
+    private void Capsule(Matrix4x4 model, Vector4 colour, bool lit, bool insideOut = false)
     {
         var x = new Vector3(model.M11, model.M12, model.M13);
         var y = new Vector3(model.M21, model.M22, model.M23);
@@ -112,12 +128,12 @@ internal sealed class GeometryWriter
             z.X / sz, z.Y / sz, z.Z / sz, 0,
             model.M41, model.M42, model.M43, 1);
         float half = straight * 0.5f;
-        if (straight > 0) Emit(TubeMesh, Matrix4x4.CreateScale(sx, straight, sz) * frame, colour, lit);
-        Emit(CapTopMesh, Matrix4x4.CreateScale(sx, diameter, sz) * Matrix4x4.CreateTranslation(0, half, 0) * frame, colour, lit);
-        Emit(CapBottomMesh, Matrix4x4.CreateScale(sx, diameter, sz) * Matrix4x4.CreateTranslation(0, -half, 0) * frame, colour, lit);
+        if (straight > 0) Emit(TubeMesh, Matrix4x4.CreateScale(sx, straight, sz) * frame, colour, lit, insideOut);
+        Emit(CapTopMesh, Matrix4x4.CreateScale(sx, diameter, sz) * Matrix4x4.CreateTranslation(0, half, 0) * frame, colour, lit, insideOut);
+        Emit(CapBottomMesh, Matrix4x4.CreateScale(sx, diameter, sz) * Matrix4x4.CreateTranslation(0, -half, 0) * frame, colour, lit, insideOut);
     }
 
-    private void Emit(UnitMesh mesh, Matrix4x4 model, Vector4 colour, bool lit)
+    private void Emit(UnitMesh mesh, Matrix4x4 model, Vector4 colour, bool lit, bool insideOut = false)
     {
         var corners = mesh.Corners;
         var normals = mesh.CornerNormals;
@@ -150,7 +166,7 @@ internal sealed class GeometryWriter
         Max = max;
 
         // A mirroring transform turns the winding inside out; swap two corners back.
-        bool mirrored = model.GetDeterminant() < 0;
+        bool mirrored = model.GetDeterminant() < 0 != insideOut;
         int at = IndexCount;
         int offset = first - _pages[^1].Corner;
         for (int i = 0; i < indices.Length; i += 3)

@@ -29,6 +29,26 @@ internal sealed class PropArt
     public static bool HasMovingParts(string kind) =>
         kind == PropKind.Treadmill || kind == PropKind.WeightBench || kind == PropKind.PunchingBag;
 
+    /// <summary>
+    /// The floor a prop stands on, in its own space, for the soft shadow under it: false for the
+    /// things too small or too flat to throw one.
+    /// </summary>
+    public static bool Footprint(string kind, out Vector2 centre, out Vector2 half)
+    {
+        (centre, half) = kind switch
+        {
+            PropKind.Treadmill => (new Vector2(0, 0.1f), new Vector2(0.6f, 1.2f)),
+            PropKind.WeightBench => (new Vector2(0, -0.1f), new Vector2(0.7f, 0.9f)),
+            PropKind.SquatRack => (Vector2.Zero, new Vector2(0.95f, 0.8f)),
+            PropKind.PunchingBag => (new Vector2(-0.45f, 0), new Vector2(0.75f, 0.55f)),
+            PropKind.DrinkFridge => (new Vector2(0, 0.1f), new Vector2(0.85f, 0.6f)),
+            PropKind.Counter => (Vector2.Zero, new Vector2(1.45f, 0.65f)),
+            PropKind.Plant => (Vector2.Zero, new Vector2(0.45f, 0.45f)),
+            _ => (Vector2.Zero, Vector2.Zero),
+        };
+        return half.X > 0;
+    }
+
     /// <summary>The whole prop into the batch.</summary>
     public void Draw(PropRenderer prop, Matrix4x4 world) => Draw(prop, world, _batch.Writer, PropPass.All);
 
@@ -53,7 +73,7 @@ internal sealed class PropArt
             case PropKind.WeightBench: Bench(c, prop.Motion); break;
             case PropKind.SquatRack: Rack(c); break;
             case PropKind.PunchingBag: Bag(c, prop.Motion); break;
-            case PropKind.YogaMat: Part(ShapeKind.Box, new Vector3(0.7f, 0.03f, 1.8f), new Vector3(0, 0.015f, 0), c); break;
+            case PropKind.YogaMat: Outlined(ShapeKind.Box, new Vector3(0.7f, 0.03f, 1.8f), new Vector3(0, 0.015f, 0), c); break;
             case PropKind.DrinkFridge: Fridge(c); break;
             case PropKind.Counter: Counter(c); break;
             case PropKind.Plant: Plant(c); break;
@@ -70,6 +90,22 @@ internal sealed class PropArt
         if (turn is { } q) m *= Matrix4x4.CreateFromQuaternion(q);
         m *= Matrix4x4.CreateTranslation(at) * _world;
         _to.Draw(kind, m, colour, lit);
+    }
+
+    /// <summary>Thickness of the dark outline round a prop's main parts.</summary>
+    public const float OutlineWidth = 0.035f;
+
+    private static readonly Vector4 Ink = new(0.09f, 0.1f, 0.15f, 1);
+
+    /// <summary>A part with a dark outline: the part, and an inside-out hull a little larger round it.</summary>
+    private void Outlined(ShapeKind kind, Vector3 size, Vector3 at, Vector4 colour, Quaternion? turn = null, bool lit = true, bool moves = false)
+    {
+        Part(kind, size, at, colour, turn, lit, moves);
+        if (_pass == (moves ? PropPass.Still : PropPass.Moving)) return;
+        var m = Matrix4x4.CreateScale(size + new Vector3(2 * OutlineWidth));
+        if (turn is { } q) m *= Matrix4x4.CreateFromQuaternion(q);
+        m *= Matrix4x4.CreateTranslation(at) * _world;
+        _to.Shell(kind, m, Ink);
     }
 
     /// <summary>A stout bottle that fills most of its 0.24 by 0.3 stacking box, so a carried stack reads from afar.</summary>
@@ -115,7 +151,7 @@ internal sealed class PropArt
 
     private void Treadmill(Vector4 frame, float motion)
     {
-        Part(ShapeKind.Box, new Vector3(0.8f, 0.16f, 1.9f), new Vector3(0, 0.08f, 0), Iron);
+        Outlined(ShapeKind.Box, new Vector3(0.8f, 0.16f, 1.9f), new Vector3(0, 0.08f, 0), Iron);
         Part(ShapeKind.Box, new Vector3(0.62f, 0.03f, 1.7f), new Vector3(0, 0.175f, 0), Rubber);
         // Stripes on the belt run backwards as the machine is used.
         for (int i = 0; i < 4; i++)
@@ -129,13 +165,13 @@ internal sealed class PropArt
             Part(ShapeKind.Box, new Vector3(0.06f, 1.1f, 0.08f), new Vector3(side, 0.7f, 0.85f), frame);
         }
         Part(ShapeKind.Cylinder, new Vector3(0.05f, 0.78f, 0.05f), new Vector3(0, 1.15f, 0.72f), Steel, AlongX);
-        Part(ShapeKind.Box, new Vector3(0.7f, 0.3f, 0.14f), new Vector3(0, 1.3f, 0.9f), frame, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f));
+        Outlined(ShapeKind.Box, new Vector3(0.7f, 0.3f, 0.14f), new Vector3(0, 1.3f, 0.9f), frame, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f));
         Part(ShapeKind.Box, new Vector3(0.5f, 0.18f, 0.02f), new Vector3(0, 1.32f, 0.83f), new Vector4(0.2f, 0.6f, 0.9f, 1), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f));
     }
 
     private void Bench(Vector4 pad, float motion)
     {
-        Part(ShapeKind.Box, new Vector3(0.36f, 0.1f, 1.25f), new Vector3(0, 0.48f, 0), pad);
+        Outlined(ShapeKind.Box, new Vector3(0.36f, 0.1f, 1.25f), new Vector3(0, 0.48f, 0), pad);
         Part(ShapeKind.Box, new Vector3(0.1f, 0.43f, 0.1f), new Vector3(0, 0.215f, 0.5f), Iron);
         Part(ShapeKind.Box, new Vector3(0.1f, 0.43f, 0.1f), new Vector3(0, 0.215f, -0.5f), Iron);
         Part(ShapeKind.Box, new Vector3(0.6f, 0.05f, 0.1f), new Vector3(0, 0.025f, 0.5f), Iron);
@@ -166,7 +202,7 @@ internal sealed class PropArt
             float x = xSign * 0.6f;
             Part(ShapeKind.Box, new Vector3(0.08f, 0.08f, 1.08f), new Vector3(x, 2.16f, 0), frame);
         }
-        Part(ShapeKind.Box, new Vector3(1.3f, 0.03f, 1.1f), new Vector3(0, 0.015f, 0), Rubber);
+        Outlined(ShapeKind.Box, new Vector3(1.3f, 0.03f, 1.1f), new Vector3(0, 0.015f, 0), Rubber);
         Barbell(new Vector3(0, 1.42f, 0.45f), 1.9f, 0.22f);
     }
 
@@ -174,7 +210,7 @@ internal sealed class PropArt
     {
         Part(ShapeKind.Box, new Vector3(0.12f, 2.6f, 0.12f), new Vector3(-0.75f, 1.3f, 0), Iron);
         Part(ShapeKind.Box, new Vector3(0.9f, 0.1f, 0.1f), new Vector3(-0.33f, 2.55f, 0), Iron);
-        Part(ShapeKind.Box, new Vector3(0.7f, 0.05f, 0.7f), new Vector3(-0.75f, 0.025f, 0), Iron);
+        Outlined(ShapeKind.Box, new Vector3(0.7f, 0.05f, 0.7f), new Vector3(-0.75f, 0.025f, 0), Iron);
         // A struck bag swings back and settles.
         float swing = 0.35f * motion;
         var hang = Quaternion.CreateFromAxisAngle(Vector3.UnitX, swing);
@@ -182,12 +218,12 @@ internal sealed class PropArt
         var chain = Vector3.Transform(new Vector3(0, -0.3f, 0), hang);
         var body = Vector3.Transform(new Vector3(0, -1.05f, 0), hang);
         Part(ShapeKind.Cylinder, new Vector3(0.03f, 0.6f, 0.03f), pivot + chain, Steel, hang, moves: true);
-        Part(ShapeKind.Capsule, new Vector3(0.5f, 1.1f, 0.5f), pivot + body, colour, hang, moves: true);
+        Outlined(ShapeKind.Capsule, new Vector3(0.5f, 1.1f, 0.5f), pivot + body, colour, hang, moves: true);
     }
 
     private void Fridge(Vector4 frame)
     {
-        Part(ShapeKind.Box, new Vector3(1.1f, 2.0f, 0.7f), new Vector3(0, 1.0f, 0), frame);
+        Outlined(ShapeKind.Box, new Vector3(1.1f, 2.0f, 0.7f), new Vector3(0, 1.0f, 0), frame);
         Part(ShapeKind.Box, new Vector3(0.92f, 1.6f, 0.02f), new Vector3(0, 1.05f, 0.351f), new Vector4(0.78f, 0.9f, 0.98f, 1), lit: false);
         for (int shelf = 0; shelf < 3; shelf++)
         {
@@ -196,13 +232,13 @@ internal sealed class PropArt
             for (int b = 0; b < 4; b++)
                 Bottle(Lighting.ToVector(DrinkColors.Of(shelf + b)), new Vector3(-0.33f + b * 0.22f, y + 0.01f, 0.38f), 0.95f);
         }
-        Part(ShapeKind.Box, new Vector3(1.1f, 0.25f, 0.72f), new Vector3(0, 2.0f, 0), White);
+        Outlined(ShapeKind.Box, new Vector3(1.1f, 0.25f, 0.72f), new Vector3(0, 2.0f, 0), White);
     }
 
     private void Counter(Vector4 colour)
     {
-        Part(ShapeKind.Box, new Vector3(2.2f, 1.0f, 0.7f), new Vector3(0, 0.5f, 0), colour);
-        Part(ShapeKind.Box, new Vector3(2.3f, 0.06f, 0.8f), new Vector3(0, 1.03f, 0), White);
+        Outlined(ShapeKind.Box, new Vector3(2.2f, 1.0f, 0.7f), new Vector3(0, 0.5f, 0), colour);
+        Outlined(ShapeKind.Box, new Vector3(2.3f, 0.06f, 0.8f), new Vector3(0, 1.03f, 0), White);
         Part(ShapeKind.Box, new Vector3(0.4f, 0.2f, 0.3f), new Vector3(0.6f, 1.16f, 0), Iron);
         Part(ShapeKind.Box, new Vector3(0.3f, 0.2f, 0.03f), new Vector3(0.6f, 1.32f, -0.1f), new Vector4(0.25f, 0.7f, 0.95f, 1), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f));
     }
@@ -210,8 +246,8 @@ internal sealed class PropArt
     private void Plant(Vector4 leaves)
     {
         var green = leaves == Vector4.One ? new Vector4(0.3f, 0.7f, 0.35f, 1) : leaves;
-        Part(ShapeKind.Cylinder, new Vector3(0.45f, 0.45f, 0.45f), new Vector3(0, 0.225f, 0), new Vector4(0.75f, 0.45f, 0.3f, 1));
-        Part(ShapeKind.Sphere, new Vector3(0.6f, 0.7f, 0.6f), new Vector3(0, 0.85f, 0), green);
+        Outlined(ShapeKind.Cylinder, new Vector3(0.45f, 0.45f, 0.45f), new Vector3(0, 0.225f, 0), new Vector4(0.75f, 0.45f, 0.3f, 1));
+        Outlined(ShapeKind.Sphere, new Vector3(0.6f, 0.7f, 0.6f), new Vector3(0, 0.85f, 0), green);
         Part(ShapeKind.Sphere, new Vector3(0.4f, 0.45f, 0.4f), new Vector3(0.18f, 1.2f, 0.05f), green * new Vector4(1.1f, 1.1f, 1.1f, 1));
     }
 }

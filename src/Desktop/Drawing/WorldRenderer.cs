@@ -159,6 +159,16 @@ internal sealed class WorldRenderer : IDisposable
             float r = 0.42f * character.Height * (1 + 0.35f * character.Fatness);
             Blob(new Vector3(p.X, 0.012f, p.Z), r, 0.38f, u0, v0, u1, v1);
         }
+        // Machines, fridges and the counter sit in a soft shadow of their own footprint, which sets them on the floor.
+        foreach (var prop in _scene.Props)
+        {
+            if (!PropArt.Footprint(prop.Kind, out var centre, out var half)) continue;
+            var m = prop.Transform.WorldMatrix;
+            var x = new Vector3(m.M11, 0, m.M13) * half.X;
+            var z = new Vector3(m.M31, 0, m.M33) * half.Y;
+            var c = Vector3.Transform(new Vector3(centre.X, 0, centre.Y), m);
+            Footprint(new Vector3(c.X, 0.011f, c.Z), x, z, 0.42f);
+        }
         foreach (var blob in _scene.Blobs)
         {
             var p = blob.Transform.TransformPoint(blob.Offset);
@@ -168,6 +178,18 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>A shadow stretched over the rectangle with half-sides <paramref name="x"/> and <paramref name="z"/>, turned with its prop.</summary>
+    private static void Footprint(Vector3 c, Vector3 x, Vector3 z, float opacity)
+    {
+        Rlgl.Color4ub(0, 0, 0, (byte)(Math.Clamp(opacity, 0, 1) * 255));
+        // The winding must face up whichever way the prop is turned or mirrored.
+        if (Vector3.Cross(x, z).Y > 0) z = -z;
+        Rlgl.TexCoord2f(0, 1); Corner(c - x + z);
+        Rlgl.TexCoord2f(1, 1); Corner(c + x + z);
+        Rlgl.TexCoord2f(1, 0); Corner(c + x - z);
+        Rlgl.TexCoord2f(0, 0); Corner(c - x - z);
     }
 
     private static void Blob(Vector3 c, float r, float opacity, float u0, float v0, float u1, float v1)
