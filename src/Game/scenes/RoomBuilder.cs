@@ -57,10 +57,11 @@ internal static class RoomBuilder
         Wall(world, grid, f, "WallFront1", min.X - w, a - half, frontZ, true);
         Wall(world, grid, f, "WallFront2", a + half, b - half, frontZ, true);
         Wall(world, grid, f, "WallFront3", b + half, max.X + w, frontZ, true);
-        Wall(world, grid, f, "WallBack", min.X - w, max.X + w, max.Y + w * 0.5f, true);
-        Wall(world, grid, f, "WallRight", min.Y, max.Y, max.X + w * 0.5f, false);
-        Wall(world, grid, f, "WallLeft1", min.Y, f.SideDoorZ - half, min.X - w * 0.5f, false);
-        Wall(world, grid, f, "WallLeft2", f.SideDoorZ + half, max.Y, min.X - w * 0.5f, false);
+        // The walls the camera looks at get their trim, windows and posters, which go with them when a zone opens one.
+        RoomDressing.Dress(Wall(world, grid, f, "WallBack", min.X - w, max.X + w, max.Y + w * 0.5f, true), -Vector3.UnitZ, f, windows: true);
+        RoomDressing.Dress(Wall(world, grid, f, "WallRight", min.Y, max.Y, max.X + w * 0.5f, false), -Vector3.UnitX, f, windows: false);
+        RoomDressing.Dress(Wall(world, grid, f, "WallLeft1", min.Y, f.SideDoorZ - half, min.X - w * 0.5f, false), Vector3.UnitX, f, windows: false);
+        RoomDressing.Dress(Wall(world, grid, f, "WallLeft2", f.SideDoorZ + half, max.Y, min.X - w * 0.5f, false), Vector3.UnitX, f, windows: false);
         // Nobody walks round the outside: only the exit corridor is open out there.
         grid.Block(new Vector2(min.X - 0.5f, centre.Y), new Vector2(1f, size.Y + 2f));
         float outsideZ = min.Y - w - OutsideDepth * 0.5f;
@@ -94,15 +95,16 @@ internal static class RoomBuilder
         }
     }
 
-    private static void Wall(World world, NavGrid grid, FloorSetup f, string name, float from, float to, float across, bool alongX)
+    private static SceneObject? Wall(World world, NavGrid grid, FloorSetup f, string name, float from, float to, float across, bool alongX)
     {
-        if (to <= from) return;
+        if (to <= from) return null;
         float length = to - from, mid = (from + to) * 0.5f;
         var obj = world.CreateObject(name);
         var size = alongX ? new Vector3(length, f.WallHeight, f.WallThickness) : new Vector3(f.WallThickness, f.WallHeight, length);
         obj.Transform.Position = alongX ? new Vector3(mid, f.WallHeight * 0.5f, across) : new Vector3(across, f.WallHeight * 0.5f, mid);
         obj.AddComponent<ShapeRenderer>().Set(ShapeKind.Box, WallColor, size);
         grid.Block(alongX ? new Vector2(mid, across) : new Vector2(across, mid), new Vector2(size.X, size.Z) + new Vector2(0.3f));
+        return obj;
     }
 
     private static void Block(NavGrid grid, float fromX, float toX, float z, float depth)

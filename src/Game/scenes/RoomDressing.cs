@@ -31,30 +31,48 @@ internal static class RoomDressing
     {
         var root = world.CreateObject("RoomDressing");
         Tiles(root, f);
-        float inside = f.WallThickness * 0.5f + 0.03f;
-        // Skirting and cap along the inner faces the camera sees: the back and both sides.
-        Trim(root, "Back", new Vector3((f.Min.X + f.Max.X) * 0.5f, 0, f.Max.Y), new Vector3(f.Max.X - f.Min.X, 0, 0.06f), f);
-        Trim(root, "Right", new Vector3(f.Max.X, 0, (f.Min.Y + f.Max.Y) * 0.5f), new Vector3(0.06f, 0, f.Max.Y - f.Min.Y), f);
-        Trim(root, "Left", new Vector3(f.Min.X, 0, (f.Min.Y + f.Max.Y) * 0.5f), new Vector3(0.06f, 0, f.Max.Y - f.Min.Y), f);
+    }
 
-        // Windows along the back wall, between the plants in its corners.
-        int windows = Math.Max(1, (int)((f.Max.X - f.Min.X - 4f) / 5f));
-        float span = (f.Max.X - f.Min.X - 4f) / windows;
-        for (int i = 0; i < windows; i++)
+    /// <summary>
+    /// A wall's skirting, cap and either windows or posters, as children of the wall, so a wall a zone
+    /// takes away takes its dressing with it. <paramref name="inward"/> points from the wall into the room.
+    /// </summary>
+    public static void Dress(SceneObject? wall, Vector3 inward, FloorSetup f, bool windows)
+    {
+        var shape = wall?.GetComponent<ShapeRenderer>();
+        if (wall == null || shape == null) return;
+        var size = shape.Size;
+        bool alongX = size.X >= size.Z;
+        var along = alongX ? Vector3.UnitX : Vector3.UnitZ;
+        float length = alongX ? size.X : size.Z, thickness = alongX ? size.Z : size.X, h = size.Y;
+        var face = inward * (thickness * 0.5f);
+        var run = alongX ? new Vector3(length, 0, 0.06f) : new Vector3(0.06f, 0, length);
+        Panel(wall, "Skirting", face + new Vector3(0, 0.09f - h * 0.5f, 0), run + new Vector3(0, 0.18f, 0), SkirtingColor);
+        var top = alongX ? new Vector3(length, 0.04f, thickness + 0.06f) : new Vector3(thickness + 0.06f, 0.04f, length);
+        Panel(wall, "Cap", new Vector3(0, h * 0.5f + 0.02f, 0), top, CapColor);
+        var pane = face + inward * 0.01f;
+        if (windows)
         {
-            float x = f.Min.X + 2f + span * (i + 0.5f);
-            var at = new Vector3(x, f.WallHeight * 0.58f, f.Max.Y - 0.01f);
-            Panel(root, "Window" + i, at, new Vector3(span * 0.62f, f.WallHeight * 0.5f, 0.04f), FrameColor);
-            Panel(root, "Glass" + i, at + new Vector3(0, 0, -0.02f), new Vector3(span * 0.62f - 0.16f, f.WallHeight * 0.5f - 0.16f, 0.04f), GlassColor, lit: false);
+            // Windows between the plants in the corners.
+            int count = Math.Max(1, (int)((length - 4f) / 5f));
+            float span = (length - 4f) / count;
+            for (int i = 0; i < count; i++)
+            {
+                var at = pane + along * (-length * 0.5f + 2f + span * (i + 0.5f)) + new Vector3(0, h * 0.08f, 0);
+                var frame = alongX ? new Vector3(span * 0.62f, h * 0.5f, 0.04f) : new Vector3(0.04f, h * 0.5f, span * 0.62f);
+                var glass = frame - (alongX ? new Vector3(0.16f, 0.16f, 0) : new Vector3(0, 0.16f, 0.16f));
+                Panel(wall, "Window" + i, at, frame, FrameColor);
+                Panel(wall, "Glass" + i, at + inward * 0.02f, glass, GlassColor, lit: false);
+            }
+            return;
         }
-        // Posters on the side walls, a colour each.
-        int poster = 0;
-        for (float z = f.Min.Y + 3f; z < f.Max.Y - 2f; z += 6f, poster++)
+        // Posters every six metres, a colour each, the first three metres in.
+        int poster = Math.Abs((int)(wall.Transform.Position.X + wall.Transform.Position.Z));
+        for (float s = 3f; s < length - 2f; s += 6f, poster++)
         {
             var colour = PosterColors[poster % PosterColors.Length];
-            Panel(root, "PosterR" + poster, new Vector3(f.Max.X - 0.01f, f.WallHeight * 0.6f, z), new Vector3(0.04f, 0.9f, 0.65f), colour);
-            Panel(root, "PosterL" + poster, new Vector3(f.Min.X + 0.01f, f.WallHeight * 0.6f, z + 3f), new Vector3(0.04f, 0.9f, 0.65f),
-                PosterColors[(poster + 2) % PosterColors.Length]);
+            var extent = alongX ? new Vector3(0.65f, 0.9f, 0.04f) : new Vector3(0.04f, 0.9f, 0.65f);
+            Panel(wall, "Poster" + poster, pane + along * (s - length * 0.5f) + new Vector3(0, h * 0.1f, 0), extent, colour);
         }
     }
 
@@ -74,19 +92,9 @@ internal static class RoomDressing
             }
     }
 
-    /// <summary>A dark skirting at the foot of a wall and a light cap along its top, <paramref name="length"/> giving the run.</summary>
-    private static void Trim(SceneObject root, string name, Vector3 foot, Vector3 length, FloorSetup f)
+    private static void Panel(SceneObject parent, string name, Vector3 local, Vector3 size, Color colour, bool lit = true)
     {
-        var run = new Vector3(MathF.Max(length.X, 0.06f), 0, MathF.Max(length.Z, 0.06f));
-        Panel(root, "Skirting" + name, foot + new Vector3(0, 0.09f, 0), run + new Vector3(0, 0.18f, 0), SkirtingColor);
-        Panel(root, "Cap" + name, foot + new Vector3(0, f.WallHeight + 0.02f, 0), run + new Vector3(0, 0.04f, 0) + new Vector3(
-            length.X > length.Z ? 0 : f.WallThickness, 0, length.X > length.Z ? f.WallThickness : 0), CapColor);
-    }
-
-    private static void Panel(SceneObject root, string name, Vector3 at, Vector3 size, Color colour, bool lit = true)
-    {
-        var panel = root.CreateChild(name);
-        panel.Transform.Position = at;
+        var panel = parent.CreateChild(name, local);
         panel.AddComponent<ShapeRenderer>().Set(ShapeKind.Box, colour, size).Lit = lit;
     }
 }

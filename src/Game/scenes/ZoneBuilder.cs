@@ -30,6 +30,7 @@ internal static class ZoneBuilder
         var f = t.Floor;
         var spot = SpotBuilder.Create<ZoneUpgrade>(world, "ZoneSpot_" + area.Id, area.Spot, area.Price, confetti, SpotScale);
         spot.spotId = area.Id;
+        LockedAreaBuilder.Create(spot.SceneObject, area);
 
         var size = area.FloorMax - area.FloorMin;
         var centre = area.Centre();
@@ -101,10 +102,16 @@ internal static class ZoneBuilder
             float length = s.To - s.From, mid = (s.From + s.To) * 0.5f;
             var size = s.AlongX ? new Vector3(length, f.WallHeight, w) : new Vector3(w, f.WallHeight, length);
             var at = s.AlongX ? new Vector3(mid, f.WallHeight * 0.5f, s.Across) : new Vector3(s.Across, f.WallHeight * 0.5f, mid);
-            root.CreateChild("Wall" + i, at - rootAt).AddComponent<ShapeRenderer>().Set(ShapeKind.Box, colour, size);
+            var wall = root.CreateChild("Wall" + i, at - rootAt);
+            wall.AddComponent<ShapeRenderer>().Set(ShapeKind.Box, colour, size);
+            // The near wall's face is turned from the camera; the others get the first room's trim.
+            if (i != 0) RoomDressing.Dress(wall, Inward(i), f, windows: i == 1);
             world.NavFloor?.Block(new Vector2(at.X, at.Z), new Vector2(size.X, size.Z) + new Vector2(0.3f));
         }
     }
+
+    /// <summary>From side <paramref name="i"/> of <see cref="BuildWalls"/> into the zone.</summary>
+    private static Vector3 Inward(int i) => i switch { 0 => Vector3.UnitZ, 1 => -Vector3.UnitZ, 2 => Vector3.UnitX, _ => -Vector3.UnitX };
 
     /// <summary>The strip across the line where a zone meets the first room, cleared for walking once the wall is gone.</summary>
     private static FloorArea? Seam(FloorArea first, FloorArea zone)
