@@ -31,12 +31,14 @@ public static class BalanceChart
             foreach (var zone in new[] { 2, 3 })
                 if (run.ZoneOpened(zone) is { } at)
                     foreach (var plot in new[] { cash, income })
-                    {
-                        var line = plot.Add.VerticalLine(at / 60, 1.5f, color, LinePattern.Dashed);
-                        line.Text = "Z" + zone;
-                        line.LabelOppositeAxis = true;
-                        line.ExcludeFromLegend = true;
-                    }
+                        plot.Add.VerticalLine(at / 60, 1.5f, color, LinePattern.Dashed).ExcludeFromLegend = true;
+        }
+        double topCash = runs.SelectMany(r => r.Samples).Select(s => (double)s.Cash).DefaultIfEmpty(1).Max();
+        double topIncome = runs.SelectMany(r => r.Samples).Select(s => (double)s.IncomePerMinute).DefaultIfEmpty(1).Max();
+        foreach (var zone in new[] { 2, 3 })
+        {
+            ZoneBand(cash, runs, zone, topCash);
+            ZoneBand(income, runs, zone, topIncome);
         }
         Legend(cash);
         cash.Title($"Scripted play, {runs.Count} seed{(runs.Count == 1 ? "" : "s")}: cash in the wallet");
@@ -56,6 +58,19 @@ public static class BalanceChart
         string? folder = Path.GetDirectoryName(Path.GetFullPath(pngPath));
         if (folder != null) Directory.CreateDirectory(folder);
         figure.SavePng(pngPath, Width, Height);
+    }
+
+    /// <summary>A pale band over the minutes in which the seeds opened a zone, named at its top.</summary>
+    private static void ZoneBand(Plot plot, IReadOnlyList<BalanceRun> runs, int zone, double top)
+    {
+        var times = runs.Select(r => r.ZoneOpened(zone)).OfType<double>().Select(t => t / 60).ToList();
+        if (times.Count == 0) return;
+        var band = plot.Add.VerticalSpan(times.Min() - 0.15, times.Max() + 0.15, Colors.Gray.WithAlpha(0.15));
+        band.LineWidth = 0;
+        var label = plot.Add.Text("zone " + zone + " opens", times.Max() + 0.3, top);
+        label.Alignment = Alignment.UpperLeft;
+        label.FontSize = 14;
+        label.FontColor = Colors.DimGray;
     }
 
     private static void MarkPurchases(Plot plot, BalanceRun run, Color color)
@@ -81,10 +96,12 @@ public static class BalanceChart
     private static void Legend(Plot plot)
     {
         // The seeds' lines come by themselves; the marks are explained once each, in grey.
-        plot.Legend.ManualItems.Add(new LegendItem { LabelText = "machine or store item bought", MarkerShape = MarkerShape.FilledCircle, MarkerFillColor = Colors.Gray, MarkerLineColor = Colors.Gray, MarkerSize = 8, LineWidth = 0 });
-        plot.Legend.ManualItems.Add(new LegendItem { LabelText = "drink station or trainer upgraded", MarkerShape = MarkerShape.FilledTriangleUp, MarkerFillColor = Colors.Gray, MarkerLineColor = Colors.Gray, MarkerSize = 8, LineWidth = 0 });
-        plot.Legend.ManualItems.Add(new LegendItem { LabelText = "zone opened (Z2, Z3)", LineColor = Colors.Gray, LineWidth = 1.5f, LinePattern = LinePattern.Dashed, MarkerShape = MarkerShape.None });
+        plot.Legend.ManualItems.Add(new LegendItem { LabelText = "bought", MarkerShape = MarkerShape.FilledCircle, MarkerFillColor = Colors.Gray, MarkerLineColor = Colors.Gray, MarkerSize = 8, LineWidth = 0 });
+        plot.Legend.ManualItems.Add(new LegendItem { LabelText = "upgrade", MarkerShape = MarkerShape.FilledTriangleUp, MarkerFillColor = Colors.Gray, MarkerLineColor = Colors.Gray, MarkerSize = 8, LineWidth = 0 });
+        plot.Legend.ManualItems.Add(new LegendItem { LabelText = "zone opened", LineColor = Colors.Gray, LineWidth = 1.5f, LinePattern = LinePattern.Dashed, MarkerShape = MarkerShape.None });
+        // Small, in the quiet corner before zone 2 opens.
         plot.Legend.Alignment = Alignment.UpperLeft;
+        plot.Legend.FontSize = 12;
         plot.ShowLegend();
     }
 }
