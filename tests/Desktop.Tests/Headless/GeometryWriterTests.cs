@@ -59,4 +59,53 @@ public sealed class GeometryWriterTests
         Assert.True(Normal(plain).Y > 0.99f);
         Assert.True(Normal(mirrored).Y > 0.99f);
     }
+
+    /// <summary>
+    /// An outline hull shows only its far faces: every triangle of it turns inward, mirrored or not,
+    /// and it keeps its flat colour whatever the sun does.
+    /// </summary>
+    [Theory]
+    [InlineData(ShapeKind.Box, false)]
+    [InlineData(ShapeKind.Box, true)]
+    [InlineData(ShapeKind.Cylinder, false)]
+    [InlineData(ShapeKind.Sphere, true)]
+    [InlineData(ShapeKind.Capsule, false)]
+    public void An_outline_hull_turns_every_triangle_inward_in_one_flat_colour(ShapeKind kind, bool mirror)
+    {
+        var writer = new GeometryWriter();
+        writer.Clear();
+        var at = new Vector3(3, 1, -2);
+        var model = Matrix4x4.CreateScale(mirror ? -1.2f : 1.2f, 2f, 0.8f) * Matrix4x4.CreateTranslation(at);
+        var ink = new Vector4(0.1f, 0.2f, 0.3f, 1);
+        writer.Shell(kind, model, ink);
+        Assert.True(writer.IndexCount > 0);
+        var flat = Lighting.Apply(ink, 1f);
+        for (int i = 0; i < writer.Corners; i++) Assert.Equal(flat, writer.Colours[i]);
+        for (int i = 0; i < writer.IndexCount; i += 3)
+        {
+            var a = writer.Positions[writer.Indices[i]];
+            var b = writer.Positions[writer.Indices[i + 1]];
+            var c = writer.Positions[writer.Indices[i + 2]];
+            var normal = Vector3.Cross(b - a, c - a);
+            if (normal.LengthSquared() < 1e-12f) continue;
+            var outward = (a + b + c) / 3 - at;
+            Assert.True(Vector3.Dot(normal, outward) < 0, $"triangle {i / 3} of the {kind} hull faces out");
+        }
+    }
+
+    [Fact]
+    public void A_prop_outline_sits_behind_its_part_and_reaches_past_it_by_the_outline_width()
+    {
+        using var host = new GymFloor.Engine.Hosting.HeadlessHost();
+        using var batch = new ShapeBatch();
+        var art = new PropArt(batch);
+        var fridge = host.World.CreateObject("Fridge").AddComponent<PropRenderer>().Set(GymFloor.Game.Art.PropKind.DrinkFridge, Color.White);
+        batch.BeginFrame(null);
+        art.Draw(fridge, Matrix4x4.Identity);
+        var w = batch.Writer;
+        // The fridge's body is 1.1 wide; its hull reaches an outline width further on each side.
+        float widest = 0;
+        for (int i = 0; i < w.Corners; i++) widest = MathF.Max(widest, MathF.Abs(w.Positions[i].X));
+        Assert.Equal(0.55f + PropArt.OutlineWidth, widest, 3);
+    }
 }

@@ -104,4 +104,45 @@ public class GymDressingTests
         Assert.Contains("广告位 · 横幅", texts);
         Assert.Equal(texts.Count, texts.Distinct().Count());
     }
+
+    /// <summary>
+    /// A zone for sale shows a shaded floor beyond its wall and a padlock at its spot; once it opens
+    /// they go, and so do the windows, posters and trim of the walls it took away, while its own walls are dressed.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_locked_zone_is_shaded_with_a_padlock_and_opening_it_takes_its_walls_dressing_along(int zoneIndex)
+    {
+        using var host = new HeadlessHost();
+        var t = GymTuning.Load();
+        var gym = GymScene.Build(host.World, t);
+        host.Step(1f / 60f);
+        var area = t.Areas[zoneIndex];
+        var zone = gym.ZoneSpots[zoneIndex];
+        var shade = zone.Transform.Find("LockedShade")!.SceneObject;
+        var padlock = zone.Transform.Find("Padlock")!.SceneObject;
+        Assert.True(shade.ActiveInHierarchy && padlock.ActiveInHierarchy);
+        Assert.False(zone.machine!.SceneObject.ActiveInHierarchy, "nothing of the zone itself shows before it is bought");
+        var centre = (area.FloorMin + area.FloorMax) * 0.5f;
+        var floor = shade.GetComponent<ShapeRenderer>()!;
+        Assert.Equal(new Vector3(area.FloorMax.X - area.FloorMin.X, 1f, area.FloorMax.Y - area.FloorMin.Y), floor.Size);
+        Assert.Equal(centre.X, shade.Transform.Position.X, 3);
+        Assert.Equal(centre.Y, shade.Transform.Position.Z, 3);
+        // Below the zone's own floor, so that one covers the shade while it pops in.
+        Assert.True(shade.Transform.Position.Y < zone.machine.Find("Floor")!.Position.Y);
+
+        var opened = area.OpensWalls.Select(name => host.World.Find(name)!).ToList();
+        var dressing = opened.SelectMany(w => w.Transform.Children.Select(c => c.SceneObject)).ToList();
+        Assert.Contains(dressing, d => d.Name.StartsWith("Skirting") && d.ActiveInHierarchy);
+        Assert.Contains(dressing, d => (d.Name.StartsWith("Window") || d.Name.StartsWith("Poster")) && d.ActiveInHierarchy);
+
+        zone.AvtivateZone();
+        host.Step(1f / 60f);
+        Assert.True(zone.IsOpen);
+        Assert.False(shade.ActiveInHierarchy || padlock.ActiveInHierarchy);
+        Assert.All(dressing, d => Assert.False(d.ActiveInHierarchy, d.Name + " of an opened wall still shows"));
+        var ownWalls = zone.machine.Children.Where(c => c.SceneObject.Name.StartsWith("Wall")).ToList();
+        Assert.Contains(ownWalls, w => w.Find("Skirting") is { } trim && trim.SceneObject.ActiveInHierarchy);
+    }
 }
