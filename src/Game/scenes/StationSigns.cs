@@ -16,20 +16,20 @@ internal static class StationSigns
     public static void Arrange(EquipmentBase station, StationSignSetup signs, Quaternion facing)
     {
         var root = station.Transform;
-        Place(root.Find("Title"), signs.TitleHeight, signs.Forward, signs.TitleSize);
-        Place(root.Find("Count"), signs.CountHeight, signs.Forward, signs.CountSize);
+        Place(root.Find("Title"), signs.TitleHeight, signs.Forward, signs.Aside, signs.TitleSize);
+        Place(root.Find("Count"), signs.CountHeight, signs.Forward, signs.Aside, signs.CountSize);
         var fill = root.Find("Fill");
-        Place(fill, signs.FillHeight, signs.Forward, 0f);
+        Place(fill, signs.FillHeight, signs.Forward, signs.Aside, 0f);
         if (fill != null) fill.Rotation = facing;
         var icon = root.Find("Icon");
-        Place(icon, 0f, signs.Forward, 0f);
+        Place(icon, 0f, signs.Forward, signs.Aside, 0f);
     }
 
-    private static void Place(Transform? sign, float height, float forward, float size)
+    private static void Place(Transform? sign, float height, float forward, float aside, float size)
     {
         if (sign == null) return;
         var at = sign.LocalPosition;
-        sign.LocalPosition = new Vector3(at.X, height > 0f ? height : at.Y, forward);
+        sign.LocalPosition = new Vector3(at.X + aside, height > 0f ? height : at.Y, forward);
         if (size > 0f && sign.SceneObject.GetComponent<TextLabel3D>() is { } label) label.Size = size;
     }
 }

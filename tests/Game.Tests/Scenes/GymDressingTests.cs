@@ -69,6 +69,10 @@ public class GymDressingTests
             Assert.Equal(t.StationSigns.TitleHeight, station.Transform.Find("Title")!.LocalPosition.Y);
             Assert.Equal(t.StationSigns.CountHeight, station.Transform.Find("Count")!.LocalPosition.Y);
             Assert.Equal(t.StationSigns.FillHeight, station.Transform.Find("Fill")!.LocalPosition.Y);
+            // Set out beside the fridge and towards the room, all three in one column.
+            foreach (var sign in new[] { "Title", "Count", "Fill" })
+                Assert.Equal(new Vector2(t.StationSigns.Aside, t.StationSigns.Forward),
+                    new Vector2(station.Transform.Find(sign)!.LocalPosition.X, station.Transform.Find(sign)!.LocalPosition.Z));
         }
     }
 
