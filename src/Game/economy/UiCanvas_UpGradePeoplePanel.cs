@@ -1,4 +1,5 @@
 using System.Globalization;
+using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
 using GymFloor.Engine.UI;
@@ -29,6 +30,8 @@ public sealed class UiCanvas_UpGradePeoplePanel : Component, IClientEventListene
 
     /// <summary>The card that pops when a level is bought; may be empty.</summary>
     public Transform? card;
+
+    private static readonly Color ShortColor = Color.FromBytes(255, 120, 110);
 
     private CanvasGroup? _group;
     private Action? _close;
@@ -97,7 +100,10 @@ public sealed class UiCanvas_UpGradePeoplePanel : Component, IClientEventListene
             string n = GameTool.GetHoldDrinkNum().ToString(CultureInfo.InvariantCulture);
             TxtCarry.Value = LocalizationManager.Pick("可携带" + n + "瓶", "Carries " + n + " bottles");
         }
-        bool video = UpgradeLevels.Spendable() < Price && VideoCanPay;
+        bool shortOfCash = UpgradeLevels.Spendable() < Price;
+        // Cash only: a price the wallet cannot pay shows in red, so the refusal is no surprise.
+        if (TxtPrice != null) TxtPrice.Color = shortOfCash ? ShortColor : Color.White;
+        bool video = shortOfCash && VideoCanPay;
         ObjAD?.SetActive(video);
         ObjCoin?.SetActive(!video);
     }

@@ -184,6 +184,7 @@ public class UpgradePanelTests
         var p = rig.People;
         Assert.True(p.ObjCoin!.ActiveSelf);
         Assert.False(p.ObjAD!.ActiveSelf);
+        Assert.NotEqual(Engine.Rendering.Color.White, p.TxtPrice!.Color);
         rig.Press(p.BtnUpgrade!);
         rig.Step(2);
         Assert.Equal(1, GameTool.GetPlayerLevel());
