@@ -1,5 +1,4 @@
 using GymFloor.Engine.Scene;
-using GymFloor.Engine.Services;
 using GymFloor.Engine.UI;
 using GymFloor.Game.Art;
 using GymFloor.Game.Core;
@@ -11,7 +10,7 @@ namespace GymFloor.Game.UI.Rewards;
 /// The daily gift, opened from the HUD: 100 coins free once a day and 200 more for a video once a
 /// day, each kept by the weekday of its last claim. The close button waits 3 s after each opening.
 /// </summary>
-public sealed class UiCanvas_GiftPanel : Component, IClientEventListener
+public sealed class UiCanvas_GiftPanel : EventOpenedPanel
 {
     public const int FreeCoins = 100;
     public const int VideoCoins = 200;
@@ -25,22 +24,13 @@ public sealed class UiCanvas_GiftPanel : Component, IClientEventListener
     private Action? _showCloseAction;
     private Action? _rewarded;
 
-    protected override void OnCreate()
+    protected override ClientEventType OpenEvent => ClientEventType.OpenGiftPanel;
+
+    protected override void WireButtons()
     {
-        EventManager.Instance.RegisterClientEventListener(ClientEventType.OpenGiftPanel, this);
         BtnCliam?.OnClick.AddListener(OnClickBtnClaim);
         BtnReward?.OnClick.AddListener(OnClickBtnReward);
         BtnClose?.OnClick.AddListener(OnClickClose);
-        if (GameTool.IsFirstIntoGame) World.KeepAcrossLoads(SceneObject);
-        SceneObject.SetActive(false);
-    }
-
-    protected override void OnDestroy() =>
-        EventManager.Instance.UnRegisterClientEventListener(ClientEventType.OpenGiftPanel, this);
-
-    public void OnClientEventHandler(ClientEventType type, object[] param)
-    {
-        if (type == ClientEventType.OpenGiftPanel) SceneObject.SetActive(true);
     }
 
     protected override void OnEnable()
@@ -55,13 +45,7 @@ public sealed class UiCanvas_GiftPanel : Component, IClientEventListener
         _showClose = DeferredCall.DelayInvoke(_showCloseAction ??= ShowCloseButton, CloseDelaySeconds, true);
     }
 
-    protected override void OnDisable() => SDKManager.Instance.ShowBanner("0");
-
-    public void show()
-    {
-        Log.Info("show");
-        SoundManager.Play(SoundNames.PanelOpen);
-    }
+    public void show() => AnnounceShow();
 
     /// <summary>Each button is usable exactly when its own gift has not been taken today.</summary>
     public void ShowButton()
@@ -93,11 +77,6 @@ public sealed class UiCanvas_GiftPanel : Component, IClientEventListener
         GameTool.SetData_AD();
         SoundManager.Play(SoundNames.Claim);
         OnClickClose();
-    }
-
-    public void OnClickClose()
-    {
-        if (IsAlive) SceneObject.SetActive(false);
     }
 
     private void ShowCloseButton()

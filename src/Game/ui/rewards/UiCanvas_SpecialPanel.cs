@@ -12,7 +12,7 @@ namespace GymFloor.Game.UI.Rewards;
 /// the boost on offer (Move, Coin or Super) and, in one of three layouts, coins for a video, a plain
 /// claim, giving up, and the boost itself for free.
 /// </summary>
-public sealed class UiCanvas_SpecialPanel : Component, IClientEventListener
+public sealed class UiCanvas_SpecialPanel : EventOpenedPanel
 {
     public const int RecoverCoins = 100;
     public const int DoubleCoins = 200;
@@ -35,22 +35,18 @@ public sealed class UiCanvas_SpecialPanel : Component, IClientEventListener
     private static readonly object[] NoArgs = EventArgsList.Empty;
     private Action? _recover, _double, _hiddenBonus;
 
-    protected override void OnCreate()
+    protected override ClientEventType OpenEvent => ClientEventType.OpenSpecialPanel;
+
+    protected override void WireButtons()
     {
-        EventManager.Instance.RegisterClientEventListener(ClientEventType.OpenSpecialPanel, this);
         BtnReward1?.OnClick.AddListener(OnClickBtnReward1);
         BtnGiveUp?.OnClick.AddListener(OnClickBtnGiveUp);
         BtnReward2?.OnClick.AddListener(OnClickBtnReward2);
         BtnClaim?.OnClick.AddListener(OnClickBtnClaim);
         BtnClaim2?.OnClick.AddListener(OnClickBtnClaim2);
-        if (GameTool.IsFirstIntoGame) World.KeepAcrossLoads(SceneObject);
-        SceneObject.SetActive(false);
     }
 
-    protected override void OnDestroy() =>
-        EventManager.Instance.UnRegisterClientEventListener(ClientEventType.OpenSpecialPanel, this);
-
-    public void OnClientEventHandler(ClientEventType type, object[] param)
+    public override void OnClientEventHandler(ClientEventType type, object[] param)
     {
         if (type != ClientEventType.OpenSpecialPanel) return;
         if (param.Length < 1 || param[0] is not int prop)
@@ -76,13 +72,7 @@ public sealed class UiCanvas_SpecialPanel : Component, IClientEventListener
         SDKManager.Instance.ShowBigNative();
     }
 
-    protected override void OnDisable() => SDKManager.Instance.ShowBanner("0");
-
-    public void show()
-    {
-        Log.Info("show");
-        SoundManager.Play(SoundNames.PanelOpen);
-    }
+    public void show() => AnnounceShow();
 
     /// <summary>Shows the picture of prop type <paramref name="index"/> (1 to 3) in the current language; others change nothing.</summary>
     public void ShowItemSprite(int index)
@@ -132,11 +122,6 @@ public sealed class UiCanvas_SpecialPanel : Component, IClientEventListener
             _ => (ClientEventType?)null,
         };
         if (type is { } t) EventManager.Instance.DispatchClientEvent(t, NoArgs);
-    }
-
-    public void OnClickClose()
-    {
-        if (IsAlive) SceneObject.SetActive(false);
     }
 
     private void Recovered()

@@ -11,7 +11,7 @@ namespace GymFloor.Game.UI.Settings;
 /// Music and vibration on or off. Each toggle is stored the moment it is pressed; switching sound
 /// off mutes the music at once (it keeps playing silently, so switching back resumes it).
 /// </summary>
-public sealed class UiCanvas_SettingPanel : Component, IClientEventListener
+public sealed class UiCanvas_SettingPanel : EventOpenedPanel
 {
     public Button? BtnClose;
     public Button? BtnToogleSound;
@@ -23,21 +23,12 @@ public sealed class UiCanvas_SettingPanel : Component, IClientEventListener
 
     private Action? _close;
 
-    protected override void OnCreate()
+    protected override ClientEventType OpenEvent => ClientEventType.OpenSettingPanel;
+
+    protected override void WireButtons()
     {
-        EventManager.Instance.RegisterClientEventListener(ClientEventType.OpenSettingPanel, this);
         BtnToogleSound?.OnClick.AddListener(OnClickToggleSound);
         BtnToogleVirbation?.OnClick.AddListener(OnClickToggleVirbation);
-        if (GameTool.IsFirstIntoGame) World.KeepAcrossLoads(SceneObject);
-        SceneObject.SetActive(false);
-    }
-
-    protected override void OnDestroy() =>
-        EventManager.Instance.UnRegisterClientEventListener(ClientEventType.OpenSettingPanel, this);
-
-    public void OnClientEventHandler(ClientEventType type, object[] param)
-    {
-        if (type == ClientEventType.OpenSettingPanel) SceneObject.SetActive(true);
     }
 
     protected override void OnEnable()
@@ -46,8 +37,6 @@ public sealed class UiCanvas_SettingPanel : Component, IClientEventListener
         SDKManager.Instance.ShowInters2();
         SDKManager.Instance.ShowBigNative();
     }
-
-    protected override void OnDisable() => SDKManager.Instance.ShowBanner("0");
 
     public void show()
     {
@@ -87,9 +76,9 @@ public sealed class UiCanvas_SettingPanel : Component, IClientEventListener
         if (!on) SDKManager.Instance.Vibration();
     }
 
-    public void OnClickClose()
+    public override void OnClickClose()
     {
         BtnClose?.OnClick.RemoveAllListeners();
-        if (IsAlive) SceneObject.SetActive(false);
+        base.OnClickClose();
     }
 }
