@@ -37,13 +37,6 @@ public sealed class ItemHIdden : Component
 
     public void SecDownTimer()
     {
-        if (ADTime <= 0) return;
-        totalTime += World.Clock.DeltaTime;
-        if (totalTime < 1f) return;
-        ADTime -= 1;
-        if (TxtTimer != null) TxtTimer.Value = PropCountdown.Format(ADTime);
-        // Keep what went past the second, so the text stays on time and reads 00:00 as the time runs out.
-        totalTime -= 1f;
-        if (ADTime <= 0) SceneObject.SetActive(false);
+        if (PropCountdown.Tick(ref ADTime, ref totalTime, World.Clock.DeltaTime, TxtTimer)) SceneObject.SetActive(false);
     }
 }

@@ -1,8 +1,9 @@
 using System.Globalization;
+using GymFloor.Engine.UI;
 
 namespace GymFloor.Game.UI.Props;
 
-/// <summary>The "mm:ss" text of a countdown in whole seconds.</summary>
+/// <summary>The "mm:ss" text of a countdown in whole seconds, and the ticking of one.</summary>
 public static class PropCountdown
 {
     private static readonly string[] Cache = new string[MyItemProp.Seconds + 1];
@@ -17,4 +18,20 @@ public static class PropCountdown
 
     private static string Make(int seconds) =>
         string.Format(CultureInfo.InvariantCulture, "{0:d2}:{1:d2}", seconds / 60, seconds % 60);
+
+    /// <summary>
+    /// Counts <paramref name="secondsLeft"/> down one whole second each time <paramref name="carry"/> gathers
+    /// a second of <paramref name="delta"/>, rewriting <paramref name="text"/> only then. What went past the
+    /// second is kept, so the text stays on time and reads 00:00 as the time runs out. True on the tick that reaches 0.
+    /// </summary>
+    public static bool Tick(ref int secondsLeft, ref float carry, float delta, Text? text)
+    {
+        if (secondsLeft <= 0) return false;
+        carry += delta;
+        if (carry < 1f) return false;
+        secondsLeft -= 1;
+        if (text != null) text.Value = Format(secondsLeft);
+        carry -= 1f;
+        return secondsLeft <= 0;
+    }
 }
