@@ -160,15 +160,11 @@ public static class HudBuilder
         return obj;
     }
 
+    /// <summary>A panel kit picture filling its parent; the caller places it where it should not.</summary>
     private static Image Picture(SceneObject parent, string name, string? sprite, Color color)
     {
-        var obj = parent.CreateChild(name);
-        obj.AddComponent<RectWidget>().Stretch();
-        var image = obj.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = color;
-        image.PreserveAspect = sprite != null && sprite != PictureNames.Panel && sprite != PictureNames.Button;
-        image.RaycastTarget = false;
+        var image = PanelWidgets.Picture(parent, name, sprite, new Vector2(0.5f), Vector2.Zero, Vector2.Zero, color);
+        image.Widget.Stretch();
         return image;
     }
 
