@@ -16,6 +16,11 @@ public static class PanelWidgets
     public static readonly Color Grey = Color.FromBytes(150, 150, 160);
     public static readonly Color Cream = Color.FromBytes(255, 236, 200);
 
+    /// <summary>The anchors the panels' insides are placed by.</summary>
+    public static readonly Vector2 Centre = new(0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+
     public static Image Picture(SceneObject parent, string name, string? sprite, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
     {
         var obj = parent.CreateChild(name);

@@ -15,9 +15,6 @@ namespace GymFloor.Game.UI.Calendar;
 /// </summary>
 public static class CalendarBuilder
 {
-    private static readonly Vector2 Centre = new(0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 CellSize = new(196f, 150f);
     private static readonly Color CellUnclaimed = Color.FromBytes(255, 255, 255);
     private static readonly Color CellClaim = Color.FromBytes(255, 214, 120);

@@ -163,7 +163,7 @@ public static class HudBuilder
     /// <summary>A panel kit picture filling its parent; the caller places it where it should not.</summary>
     private static Image Picture(SceneObject parent, string name, string? sprite, Color color)
     {
-        var image = PanelWidgets.Picture(parent, name, sprite, new Vector2(0.5f), Vector2.Zero, Vector2.Zero, color);
+        var image = PanelWidgets.Picture(parent, name, sprite, PanelWidgets.Centre, Vector2.Zero, Vector2.Zero, color);
         image.Widget.Stretch();
         return image;
     }

@@ -12,9 +12,6 @@ namespace GymFloor.Game.UI.Rewards;
 /// <summary>Builds the daily gift panel and the special guest's panel in the common panel manner.</summary>
 public static class RewardPanelsBuilder
 {
-    private static readonly Vector2 Centre = new(0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 WideButton = new(400f, 74f);
 
     /// <summary>A video mark only where videos are real; the ad-free build grants those rewards at once.</summary>

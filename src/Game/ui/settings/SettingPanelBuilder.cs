@@ -36,9 +36,9 @@ public static class SettingPanelBuilder
     private static (Button Toggle, SceneObject OnMark) Row(SceneObject body, string name, int index, string icon, string caption)
     {
         var row = body.CreateChild("Row" + name);
-        row.AddComponent<RectWidget>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f - index * 130f), new Vector2(480f, 100f));
+        row.AddComponent<RectWidget>().Place(Top, new Vector2(0f, -20f - index * 130f), new Vector2(480f, 100f));
         var plate = Picture(row, "Plate", PictureNames.Circle, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(84f), Plate);
-        Picture(plate.SceneObject, "Icon", icon, new Vector2(0.5f), Vector2.Zero, new Vector2(58f));
+        Picture(plate.SceneObject, "Icon", icon, Centre, Vector2.Zero, new Vector2(58f));
         var text = Label(row, "Text", caption, new Vector2(0f, 0.5f), new Vector2(114f, 0f), new Vector2(200f, 50f), 28f);
         text.Alignment = TextAlignment.MiddleLeft;
 
@@ -53,7 +53,7 @@ public static class SettingPanelBuilder
         face.Sprite = PictureNames.Button;
         face.Color = Green;
         face.RaycastTarget = false;
-        var onText = Label(on, "Text", LocalizationManager.Pick("开", "ON"), new Vector2(0.5f), Vector2.Zero, SwitchSize, 26f, Color.White);
+        var onText = Label(on, "Text", LocalizationManager.Pick("开", "ON"), Centre, Vector2.Zero, SwitchSize, 26f, Color.White);
         onText.Widget.Stretch(10f, 4f, 64f, 4f);
         Picture(on, "Knob", PictureNames.Circle, new Vector2(1f, 0.5f), new Vector2(-6f, 2f), new Vector2(52f));
         return (toggle, on);
