@@ -33,6 +33,14 @@ public static class PanelWidgets
         return image;
     }
 
+    /// <summary>A picture filling its parent, as a face or a shade laid over it.</summary>
+    public static Image Cover(SceneObject parent, string name, string? sprite, Color color)
+    {
+        var image = Picture(parent, name, sprite, Centre, Vector2.Zero, Vector2.Zero, color);
+        image.Widget.Stretch();
+        return image;
+    }
+
     public static Text Label(SceneObject parent, string name, string value, Vector2 anchor, Vector2 position, Vector2 size,
         float fontSize, Color? color = null)
     {

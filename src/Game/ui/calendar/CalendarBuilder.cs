@@ -102,12 +102,7 @@ public static class CalendarBuilder
         var picture = Picture(cell, "ImgReward", PictureNames.Coin, Centre, new Vector2(0f, 2f), new Vector2(64f));
         var amount = Label(cell, "TxtReward", "", Bottom, new Vector2(0f, 8f), new Vector2(CellSize.X, 30f), 22f);
         if (last) Picture(cell, "Star", PictureNames.Star, new Vector2(0f, 1f), new Vector2(-10f, 10f), new Vector2(44f));
-        var claimed = cell.CreateChild("Claimed");
-        claimed.AddComponent<RectWidget>().Stretch();
-        var dim = claimed.AddComponent<Image>();
-        dim.Sprite = PictureNames.Panel;
-        dim.Color = Dim;
-        dim.RaycastTarget = false;
+        var claimed = Cover(cell, "Claimed", PictureNames.Panel, Dim).SceneObject;
         Picture(claimed, "Check", PictureNames.Check, Centre, Vector2.Zero, new Vector2(70f));
 
         var ui = cell.AddComponent<DailyRewardUI>();

@@ -160,13 +160,9 @@ public static class HudBuilder
         return obj;
     }
 
-    /// <summary>A panel kit picture filling its parent; the caller places it where it should not.</summary>
-    private static Image Picture(SceneObject parent, string name, string? sprite, Color color)
-    {
-        var image = PanelWidgets.Picture(parent, name, sprite, PanelWidgets.Centre, Vector2.Zero, Vector2.Zero, color);
-        image.Widget.Stretch();
-        return image;
-    }
+    /// <summary>A picture filling its parent; the caller places it where it should not.</summary>
+    private static Image Picture(SceneObject parent, string name, string? sprite, Color color) =>
+        PanelWidgets.Cover(parent, name, sprite, color);
 
     private static Text Label(SceneObject parent, string name, string value, float size, Color color)
     {

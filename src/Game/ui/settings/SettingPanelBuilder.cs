@@ -47,12 +47,7 @@ public static class SettingPanelBuilder
         PanelWidgets.CaptionOf(toggle)!.Widget.Stretch(64f, 4f, 10f, 4f);
         Picture(toggle.SceneObject, "Knob", PictureNames.Circle, new Vector2(0f, 0.5f), new Vector2(6f, 2f), new Vector2(52f));
 
-        var on = toggle.SceneObject.CreateChild("ObjSign" + name);
-        on.AddComponent<RectWidget>().Stretch();
-        var face = on.AddComponent<Image>();
-        face.Sprite = PictureNames.Button;
-        face.Color = Green;
-        face.RaycastTarget = false;
+        var on = Cover(toggle.SceneObject, "ObjSign" + name, PictureNames.Button, Green).SceneObject;
         var onText = Label(on, "Text", LocalizationManager.Pick("开", "ON"), Centre, Vector2.Zero, SwitchSize, 26f, Color.White);
         onText.Widget.Stretch(10f, 4f, 64f, 4f);
         Picture(on, "Knob", PictureNames.Circle, new Vector2(1f, 0.5f), new Vector2(-6f, 2f), new Vector2(52f));
