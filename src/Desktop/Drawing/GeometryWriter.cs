@@ -58,7 +58,11 @@ internal sealed class GeometryWriter
         _pages.Add((0, 0));
         Min = new Vector3(float.MaxValue);
         Max = new Vector3(float.MinValue);
+        SeeThrough = false;
     }
+
+    /// <summary>True once a shape that is not fully opaque was written since <see cref="Clear"/>.</summary>
+    public bool SeeThrough { get; private set; }
 
     /// <summary>Shapes whose bounds lie outside <paramref name="viewProjection"/> are skipped from now on; null keeps every shape.</summary>
     public void SetView(Matrix4x4? viewProjection)
@@ -138,6 +142,7 @@ internal sealed class GeometryWriter
         var corners = mesh.Corners;
         var normals = mesh.CornerNormals;
         var indices = mesh.Indices;
+        if (colour.W < 1) SeeThrough = true;
         if (Corners - _pages[^1].Corner + corners.Length > PageCorners) _pages.Add((Corners, IndexCount));
         Reserve(corners.Length, indices.Length);
 

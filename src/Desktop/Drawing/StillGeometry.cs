@@ -1,6 +1,7 @@
 using System.Numerics;
 using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
+using Raylib_cs;
 using Material = Raylib_cs.Material;
 
 namespace GymFloor.Desktop.Drawing;
@@ -47,6 +48,7 @@ internal sealed class StillGeometry : IDisposable
         public readonly List<GpuMesh> Pages = new();
         public int PagesUsed;
         public Vector3 Min, Max;
+        public bool Opaque;
     }
 
     private sealed class Chunk
@@ -138,6 +140,7 @@ internal sealed class StillGeometry : IDisposable
     /// </summary>
     public void Draw(int layer, Material material)
     {
+        bool blending = true;
         for (int i = 0; i < _itemCount; i++)
         {
             ref var item = ref _items[i];
@@ -151,6 +154,9 @@ internal sealed class StillGeometry : IDisposable
             {
                 var run = chunk.Runs[r];
                 if (!Frustum.Touches(_frustum, run.Min, run.Max)) continue;
+                // An opaque run covers what lies behind it whatever the blending, and the software
+                // renderer fills faster without reading the pixels back: blending goes off for it.
+                if (run.Opaque == blending) blending = SetBlending(!run.Opaque);
                 for (int p = 0; p < run.PagesUsed; p++)
                 {
                     run.Pages[p].Draw(material);
@@ -158,6 +164,15 @@ internal sealed class StillGeometry : IDisposable
                 }
             }
         }
+        if (!blending) SetBlending(true);
+    }
+
+    private static bool SetBlending(bool on)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        return on;
     }
 
     private ref Item Find(Component key, out bool found)
@@ -238,13 +253,18 @@ internal sealed class StillGeometry : IDisposable
         if (ordered) SortByOrder(items);
         _writer.Clear();
         var anchor = Vector3.Zero;
+        bool runSeeThrough = false;
         foreach (int at in items)
         {
             ref var item = ref _items[at];
             var p = item.Model.Translation;
-            // A run ends where the next thing stands a cell away from the run's first, so runs stay small enough to skip when out of view.
-            if (ordered && _writer.IndexCount > 0 && (MathF.Abs(p.X - anchor.X) > CellSize || MathF.Abs(p.Z - anchor.Z) > CellSize))
+            // A run ends where the next thing stands a cell away from the run's first, so runs stay small
+            // enough to skip when out of view, and where see-through things begin or end.
+            bool seeThrough = item.Colour.W < 1;
+            if (ordered && _writer.IndexCount > 0 && (seeThrough != runSeeThrough
+                || MathF.Abs(p.X - anchor.X) > CellSize || MathF.Abs(p.Z - anchor.Z) > CellSize))
                 EndRun(chunk);
+            runSeeThrough = seeThrough;
             if (_writer.IndexCount == 0) anchor = p;
             if (item.IsProp) _props.Draw((PropRenderer)item.Key!, item.Model, _writer, PropPass.Still);
             else _writer.Draw(item.Shape, item.Model, item.Colour, item.Lit);
@@ -259,6 +279,7 @@ internal sealed class StillGeometry : IDisposable
         var run = chunk.Runs[chunk.RunsUsed++];
         run.Min = _writer.Min;
         run.Max = _writer.Max;
+        run.Opaque = !_writer.SeeThrough;
         run.PagesUsed = _writer.PageCount;
         for (int p = 0; p < run.PagesUsed; p++)
         {
