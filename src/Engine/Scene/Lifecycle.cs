@@ -59,13 +59,13 @@ internal sealed class Lifecycle
         if (!c.Created)
         {
             c.Created = true;
-            Guard(c, c.OnCreate, "OnCreate");
+            Guard(c, Hook.Create);
             if (c.Destroyed || !c.SceneObject.ActiveInHierarchy) return;
         }
         if (c.Enabled && !c.EnabledCalled)
         {
             c.EnabledCalled = true;
-            Guard(c, c.OnEnable, "OnEnable");
+            Guard(c, Hook.Enable);
             if (!c.Started && !c.QueuedForStart)
             {
                 c.QueuedForStart = true;
@@ -79,7 +79,7 @@ internal sealed class Lifecycle
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
-            Guard(c, c.OnDisable, "OnDisable");
+            Guard(c, Hook.Disable);
         }
     }
 
@@ -117,7 +117,7 @@ internal sealed class Lifecycle
             if (c.Destroyed || c.Started) continue;
             if (!c.IsActiveAndEnabled) continue;
             c.Started = true;
-            Guard(c, c.OnStart, "OnStart");
+            Guard(c, Hook.Start);
         }
         _starting.Clear();
     }
@@ -156,7 +156,7 @@ internal sealed class Lifecycle
         Deactivate(c);
         c.Destroyed = true;
         _world.Routines.StopAllOf(c);
-        if (wasCreated) Guard(c, c.OnDestroy, "OnDestroy");
+        if (wasCreated) Guard(c, Hook.Destroy);
         Remove(_update, ref c.UpdateSlot);
         Remove(_fixed, ref c.FixedSlot);
         Remove(_late, ref c.LateSlot);
@@ -195,12 +195,26 @@ internal sealed class Lifecycle
         list.RemoveRange(write, list.Count - write);
     }
 
-    private static void Guard(Component c, Action hook, string name)
+    // The one-off hooks are named rather than passed as delegates: a delegate of an instance method is
+    // a new object each time, and objects are switched on and off all through play.
+    private enum Hook { Create, Enable, Disable, Start, Destroy }
+
+    private static void Guard(Component c, Hook hook)
     {
-        try { hook(); }
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Create: c.OnCreate(); break;
+                case Hook.Enable: c.OnEnable(); break;
+                case Hook.Disable: c.OnDisable(); break;
+                case Hook.Start: c.OnStart(); break;
+                default: c.OnDestroy(); break;
+            }
+        }
         catch (Exception e)
         {
-            Services.Log.Error(c.GetType().Name + "." + name + " failed: " + e);
+            Services.Log.Error(c.GetType().Name + ".On" + hook + " failed: " + e);
         }
     }
 }

@@ -221,4 +221,46 @@ public class LifecycleTests
         Assert.All(live, r => Assert.Equal(new[] { "update", "late" }, r.Calls));
         Assert.Equal(live.Count, host.World.FindObjectsOfType<Recorder>().Count);
     }
+
+    private sealed class Thrower : Component
+    {
+        public static string Failing = "";
+
+        private void Fail(string hook)
+        {
+            if (hook == Failing) throw new InvalidOperationException("broken " + hook);
+        }
+
+        protected internal override void OnCreate() => Fail("OnCreate");
+        protected internal override void OnEnable() => Fail("OnEnable");
+        protected internal override void OnStart() => Fail("OnStart");
+        protected internal override void OnDisable() => Fail("OnDisable");
+        protected internal override void OnDestroy() => Fail("OnDestroy");
+    }
+
+    [Theory]
+    [InlineData("OnCreate")]
+    [InlineData("OnEnable")]
+    [InlineData("OnStart")]
+    [InlineData("OnDisable")]
+    [InlineData("OnDestroy")]
+    public void A_failing_one_off_hook_is_logged_by_name_and_the_object_goes_through_its_life(string hook)
+    {
+        using var host = new HeadlessHost();
+        Thrower.Failing = hook;
+        var obj = host.World.CreateObject("t");
+        var other = host.World.CreateObject("o").AddComponent<Recorder>();
+        obj.AddComponent<Thrower>();
+        host.Step(0.01f);
+        obj.SetActive(false);
+        obj.SetActive(true);
+        host.World.Destroy(obj);
+        host.Step(0.01f);
+
+        var errors = host.Log.Entries.Where(e => e.Level == GymFloor.Engine.Services.LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.NotEmpty(errors);
+        Assert.All(errors, m => Assert.StartsWith("Thrower." + hook + " failed: System.InvalidOperationException: broken " + hook, m));
+        Assert.True(obj.IsDestroyed);
+        Assert.Contains("update", other.Calls);
+    }
 }
