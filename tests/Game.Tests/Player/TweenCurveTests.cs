@@ -101,6 +101,31 @@ public class TweenCurveTests
         Assert.Equal(0, host.World.Routines.RunningCount);
     }
 
+    [Fact]
+    public void Flights_thrown_one_after_another_from_landing_callbacks_each_land_on_their_own_point()
+    {
+        var (host, item) = Build(Vector3.Zero);
+        using var _ = host;
+        var points = new[] { new Vector3(3, 0, 0), new Vector3(3, 0, 3), new Vector3(-2, 1, 1), new Vector3(0, 0, -4) };
+        var landedAt = new List<Vector3>();
+        void FlyTo(int n) => TweenCurve.StartTween(item, points[n], () =>
+        {
+            landedAt.Add(item.Position);
+            if (n + 1 < points.Length) FlyTo(n + 1);
+        });
+        FlyTo(0);
+        host.Run(points.Length * 1.3f, Dt);
+
+        Assert.Equal(points, landedAt);
+        Assert.Equal(0, TweenCurve.instance!.Flying);
+        // A later flight, from a finished one, still lands where it is sent.
+        TweenCurve.StartTween(item, new Vector3(1, 0, 1), null);
+        Assert.Equal(1, TweenCurve.instance.Flying);
+        host.Run(1.3f, Dt);
+        Assert.Equal(new Vector3(1, 0, 1), item.Position);
+        Assert.Equal(0, TweenCurve.instance.Flying);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f)]
     [InlineData(1f, 8f, 0f)]
