@@ -373,20 +373,35 @@ public sealed class Autoplayer : Component
     {
         if (pad is PeopleUpgradeTrigger)
         {
-            var panel = World.FindObjectOfType<UiCanvas_UpGradePeoplePanel>();
+            var panel = Found(ref _peoplePanel);
             if (panel == null || !panel.SceneObject.ActiveInHierarchy) return false;
             panel.BtnUpgrade?.Click();
             _fullTrips = 0;
             panel.BtnClose?.Click();
             return true;
         }
-        var stations = World.FindObjectOfType<UiCanvas_UpGradeEquipmentPanel>();
+        var stations = Found(ref _stationsPanel);
         if (stations == null || !stations.SceneObject.ActiveInHierarchy) return false;
-        foreach (var item in stations.SceneObject.GetComponentsInChildren<EquipmentItem>())
+        _stationItems.Clear();
+        stations.SceneObject.GetComponentsInChildren(_stationItems);
+        foreach (var item in _stationItems)
             if (item.Index == _upgradeStation) item.Btn?.Click();
+        _stationItems.Clear();
         if (_upgradeStation >= 1 && _upgradeStation <= _ranDry.Length) _ranDry[_upgradeStation - 1] = 0;
         stations.BtnClose?.Click();
         return true;
+    }
+
+    // The upgrade panels are built once with the gym and only shown and hidden, so each is looked up
+    // once (again only when its scene was closed).
+    private UiCanvas_UpGradePeoplePanel? _peoplePanel;
+    private UiCanvas_UpGradeEquipmentPanel? _stationsPanel;
+    private readonly List<EquipmentItem> _stationItems = new();
+
+    private T? Found<T>(ref T? cached) where T : Component
+    {
+        if (cached == null || !cached.IsAlive) cached = World.FindObjectOfType<T>(includeInactive: true);
+        return cached;
     }
 
     /// <summary>The carry level is raised when trips keep filling the stack; a fridge is raised after it ran dry on the player.</summary>
