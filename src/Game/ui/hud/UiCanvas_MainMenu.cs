@@ -38,7 +38,7 @@ public sealed class UiCanvas_MainMenu : Component, IClientEventListener
 
     private static readonly object[][] PropArgs = { EventArgsList.Of(1), EventArgsList.Of(2), EventArgsList.Of(3) };
 
-    // Made once, so a grant and its end timer allocate nothing.
+    // Made on first use, so a grant and its end timer allocate nothing.
     private Action? _endMove, _endCoin, _endSuper, _grantMove, _grantCoin, _grantSuper;
 
     /// <summary>True while the boost of this prop index (1 Move, 2 Coin, 3 Super) runs.</summary>
@@ -77,12 +77,6 @@ public sealed class UiCanvas_MainMenu : Component, IClientEventListener
         foreach (var b in new[] { BtnItemMove, BtnItemCoin, BtnItemSuper })
             if (b != null) ObjList.Add(b.SceneObject);
 
-        _endMove = EndMove;
-        _endCoin = EndCoin;
-        _endSuper = EndSuper;
-        _grantMove = ItemMove;
-        _grantCoin = ItemCoin;
-        _grantSuper = ItemSuper;
         Wire(BtnSetting, OnClickBtnSetting);
         Wire(BtnSgin, OnClickBtnSign);
         Wire(BtnGift, OnClickBtnGift);
@@ -140,7 +134,6 @@ public sealed class UiCanvas_MainMenu : Component, IClientEventListener
     public void ItemMove()
     {
         BeginGrant(BtnItemMove, ref cor1, 1);
-        Pool(BtnItemMove, remove: true);
         EventManager.Instance.DispatchClientEvent(ClientEventType.StartItemMove, EventArgsList.Empty);
         cor1 = DeferredCall.DelayInvoke(_endMove ??= EndMove, BoostSeconds, true);
     }
@@ -148,7 +141,6 @@ public sealed class UiCanvas_MainMenu : Component, IClientEventListener
     public void ItemCoin()
     {
         BeginGrant(BtnItemCoin, ref cor2, 2);
-        Pool(BtnItemCoin, remove: true);
         GameTool.ItemCoinRate = CoinRate;
         cor2 = DeferredCall.DelayInvoke(_endCoin ??= EndCoin, BoostSeconds, true);
     }
@@ -157,17 +149,20 @@ public sealed class UiCanvas_MainMenu : Component, IClientEventListener
     {
         BeginGrant(BtnItemSuper, ref cor3, 3);
         GameTool.ItemSuperNum = SuperBottles;
-        Pool(BtnItemSuper, remove: true);
         cor3 = DeferredCall.DelayInvoke(_endSuper ??= EndSuper, BoostSeconds, true);
     }
 
-    /// <summary>The first steps of every grant: hide the offer, stop a running end timer so the 300 s restart, show the prop.</summary>
-    private static void BeginGrant(Button? button, ref DeferredHandle end, int index)
+    /// <summary>
+    /// The first steps of every grant: hide the offer, stop a running end timer so the 300 s restart,
+    /// show the prop, and take the boost out of the offer pool while it runs.
+    /// </summary>
+    private void BeginGrant(Button? button, ref DeferredHandle end, int index)
     {
         button?.SceneObject.SetActive(false);
         if (!end.IsEmpty) DeferredCall.Stop(end);
         EventManager.Instance.DispatchClientEvent(ClientEventType.ShowProp, PropArgs[index - 1]);
         FloorStats.Boosts++;
+        Pool(button, remove: true);
     }
 
     private void EndMove()
