@@ -5,13 +5,11 @@ namespace GymFloor.Engine.Services;
 /// <summary>The one seedable random source of a world; every random draw of the game goes through it.</summary>
 public sealed class GameRandom
 {
-    private Random _random;
+    private readonly Random _random;
 
     public GameRandom(int seed) { Seed = seed; _random = new Random(seed); }
 
-    public int Seed { get; private set; }
-
-    public void Reseed(int seed) { Seed = seed; _random = new Random(seed); }
+    public int Seed { get; }
 
     /// <summary>A whole number from <paramref name="minInclusive"/> to <paramref name="maxExclusive"/> - 1.</summary>
     public int Range(int minInclusive, int maxExclusive) =>
