@@ -76,21 +76,28 @@ internal static class RoomDressing
         }
     }
 
-    private static void Tiles(SceneObject root, FloorSetup f)
+    private static void Tiles(SceneObject root, FloorSetup f) => Tiles(root, f.Min, f.Max, TileColor);
+
+    /// <summary>Every other tile of the floor from <paramref name="min"/> to <paramref name="max"/>, a shade darker, under <paramref name="parent"/>.</summary>
+    public static void Tiles(SceneObject parent, Vector2 min, Vector2 max, Color colour)
     {
-        var tiles = root.CreateChild("Tiles");
-        int across = (int)MathF.Ceiling((f.Max.X - f.Min.X) / TileSide), deep = (int)MathF.Ceiling((f.Max.Y - f.Min.Y) / TileSide);
+        var tiles = parent.CreateChild("Tiles");
+        var origin = tiles.Transform.Position;
+        int across = (int)MathF.Ceiling((max.X - min.X) / TileSide), deep = (int)MathF.Ceiling((max.Y - min.Y) / TileSide);
         for (int i = 0; i < across; i++)
             for (int j = 0; j < deep; j++)
             {
                 if (((i + j) & 1) == 0) continue;
-                float x0 = f.Min.X + i * TileSide, z0 = f.Min.Y + j * TileSide;
-                float x1 = MathF.Min(f.Max.X, x0 + TileSide), z1 = MathF.Min(f.Max.Y, z0 + TileSide);
-                var tile = tiles.CreateChild("Tile");
-                tile.Transform.Position = new Vector3((x0 + x1) * 0.5f, TileHeight, (z0 + z1) * 0.5f);
-                tile.AddComponent<ShapeRenderer>().Set(ShapeKind.Plane, TileColor, new Vector3(x1 - x0, 1f, z1 - z0));
+                float x0 = min.X + i * TileSide, z0 = min.Y + j * TileSide;
+                float x1 = MathF.Min(max.X, x0 + TileSide), z1 = MathF.Min(max.Y, z0 + TileSide);
+                var at = new Vector3((x0 + x1) * 0.5f, TileHeight, (z0 + z1) * 0.5f);
+                tiles.CreateChild("Tile", at - new Vector3(origin.X, 0f, origin.Z)).AddComponent<ShapeRenderer>()
+                    .Set(ShapeKind.Plane, colour, new Vector3(x1 - x0, 1f, z1 - z0));
             }
     }
+
+    /// <summary>The tile colour for a floor of <paramref name="floor"/>: the same hue a shade darker.</summary>
+    public static Color TileShade(Color floor) => new(floor.R * 0.955f, floor.G * 0.955f, floor.B * 0.95f, floor.A);
 
     private static void Panel(SceneObject parent, string name, Vector3 local, Vector3 size, Color colour, bool lit = true)
     {

@@ -36,8 +36,10 @@ internal static class ZoneBuilder
         var centre = area.Centre();
         var root = world.CreateObject(area.Id);
         root.Transform.Position = new Vector3(centre.X, 0f, centre.Y);
-        root.CreateChild("Floor", new Vector3(0f, -0.004f, 0f)).AddComponent<ShapeRenderer>()
-            .Set(ShapeKind.Plane, area.FloorColor ?? Color.FromBytes(214, 206, 192), new Vector3(size.X, 1f, size.Y));
+        var floorColour = area.FloorColor ?? Color.FromBytes(214, 206, 192);
+        var zoneFloorObj = root.CreateChild("Floor", new Vector3(0f, -0.004f, 0f));
+        zoneFloorObj.AddComponent<ShapeRenderer>().Set(ShapeKind.Plane, floorColour, new Vector3(size.X, 1f, size.Y));
+        RoomDressing.Tiles(zoneFloorObj, area.FloorMin, area.FloorMax, RoomDressing.TileShade(floorColour));
         var first = new FloorArea(f.Min, f.Max);
         BuildWalls(world, t, area, root, first);
         spot.machine = root.Transform;

@@ -111,7 +111,8 @@ public class GymDressingTests
 
     /// <summary>
     /// A zone for sale shows a shaded floor beyond its wall and a padlock at its spot; once it opens
-    /// they go, and so do the windows, posters and trim of the walls it took away, while its own walls are dressed.
+    /// they go, and so do the windows, posters and trim of the walls it took away, while its own walls are dressed
+    /// and its floor tiled.
     /// </summary>
     [Theory]
     [InlineData(0)]
@@ -148,5 +149,8 @@ public class GymDressingTests
         Assert.All(dressing, d => Assert.False(d.ActiveInHierarchy, d.Name + " of an opened wall still shows"));
         var ownWalls = zone.machine.Children.Where(c => c.SceneObject.Name.StartsWith("Wall")).ToList();
         Assert.Contains(ownWalls, w => w.Find("Skirting") is { } trim && trim.SceneObject.ActiveInHierarchy);
+        var tiles = zone.machine.Find("Floor")!.Find("Tiles")!;
+        Assert.True(tiles.SceneObject.ActiveInHierarchy && tiles.Children.Count > 10, "the zone's floor is tiled like the first room's");
+        Assert.All(tiles.Children, tile => Assert.InRange(tile.Position.X, area.FloorMin.X, area.FloorMax.X));
     }
 }
