@@ -42,6 +42,9 @@ internal sealed class WorldRenderer : IDisposable
 
     public StillGeometry Still => _still;
 
+    /// <summary>False draws every shape and prop afresh each frame, as if nothing stayed put (for comparing the two).</summary>
+    public bool KeepStill { get; set; } = true;
+
     // Kept things by drawing phase: the tall solid things, the rest, and the small things that come and go all the time.
     private const int TallLayer = 0, RestLayer = 1, SmallLayer = 2;
 
@@ -110,7 +113,7 @@ internal sealed class WorldRenderer : IDisposable
             bool isTall = shape.Shape == ShapeKind.Box && m.M22 >= LabelOcclusion.TallEnough;
             if (isTall != tall) continue;
             var colour = Lighting.ToVector(shape.Color);
-            if (!_still.KeepShape(shape, tall ? TallLayer : RestLayer, shape.Shape, m, colour, shape.Lit))
+            if (!KeepStill || !_still.KeepShape(shape, tall ? TallLayer : RestLayer, shape.Shape, m, colour, shape.Lit))
                 _shapes.Draw(shape.Shape, m, colour, shape.Lit);
             if (isTall) _occluders.AddBox(m);
         }
@@ -120,7 +123,7 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawProp(PropRenderer prop, int layer)
     {
         var world = prop.Transform.WorldMatrix;
-        if (!_still.KeepProp(prop, layer, world)) _props.Draw(prop, world);
+        if (!KeepStill || !_still.KeepProp(prop, layer, world)) _props.Draw(prop, world);
         else if (PropArt.HasMovingParts(prop.Kind)) _props.Draw(prop, world, _shapes.Writer, PropPass.Moving);
     }
 

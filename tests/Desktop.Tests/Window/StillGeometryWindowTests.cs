@@ -1,0 +1,68 @@
+using GymFloor.Desktop.Hosting;
+using GymFloor.Game.Scenes;
+using GymFloor.Game.Scenes.Tuning;
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace GymFloor.Desktop.Tests.Window;
+
+/// <summary>The shapes and props kept on the GPU draw the very picture they would if written afresh every frame.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class StillGeometryWindowTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private readonly DisplayFixture _display;
+    private readonly ITestOutputHelper _output;
+    private readonly TestFolder _folder = new("gymfloor-still-test-");
+
+    public StillGeometryWindowTests(DisplayFixture display, ITestOutputHelper output)
+    {
+        _display = display;
+        _output = output;
+    }
+
+    [SkippableFact]
+    public void The_gym_drawn_from_kept_geometry_matches_the_gym_written_afresh_pixel_for_pixel()
+    {
+        _display.Require(_output);
+        using var app = new DesktopApp(new DesktopOptions { Uncapped = true, DataDir = _folder.Inside("data"), Seed = 3 });
+        Assert.True(app.Start((world, _) => GymScene.Build(world, GymTuning.Load())), "the window did not open");
+        // Customers walk in and the camera comes down onto the player; then time stands still, and what stays put is kept.
+        for (int i = 0; i < 240; i++) app.RunFrame(Frame);
+        for (int i = 0; i < 3 * StillGeometryFrames; i++) app.RunFrame(0);
+        var renderer = app.WorldRenderer;
+        Assert.True(renderer.Still.Kept > 100, "only " + renderer.Still.Kept + " things were kept");
+        var kept = Capture(app);
+
+        renderer.KeepStill = false;
+        var fresh = Capture(app);
+        Assert.Equal(0, renderer.Still.Vertices);
+        Assert.Equal(kept.Length, fresh.Length);
+        int differing = 0;
+        for (int i = 0; i < kept.Length; i++)
+            if (kept[i].R != fresh[i].R || kept[i].G != fresh[i].G || kept[i].B != fresh[i].B) differing++;
+        Assert.True(differing == 0, differing + " pixels of the picture differ");
+    }
+
+    private static int StillGeometryFrames => GymFloor.Desktop.Drawing.StillGeometry.SettleFrames;
+
+    private static Color[] Capture(DesktopApp app)
+    {
+        app.RunFrame(0);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var pixels = new Color[image.Width * image.Height];
+            for (int y = 0; y < image.Height; y++)
+                for (int x = 0; x < image.Width; x++)
+                    pixels[y * image.Width + x] = Raylib.GetImageColor(image, x, y);
+            return pixels;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose() => _folder.Dispose();
+}
