@@ -14,19 +14,31 @@ public static class AtomicFile
         Write(path, bytes, beforeRename, step: null);
 
     /// <summary>As <see cref="Write(string, byte[], Action?)"/>, telling <paramref name="step"/> each stage done.</summary>
-    internal static void Write(string path, byte[] bytes, Action? beforeRename, Action<string>? step)
+    internal static void Write(string path, byte[] bytes, Action? beforeRename, Action<string>? step) =>
+        Write(path, TempPathOf(path), FolderOf(path), bytes, beforeRename, step);
+
+    /// <summary>The folder a file's rename is recorded in.</summary>
+    internal static string FolderOf(string path) => Path.GetDirectoryName(Path.GetFullPath(path))!;
+
+    /// <summary>
+    /// The same, for a caller that keeps the file's temporary path and folder: where the system allows,
+    /// the save goes straight through the C library and makes no garbage; a step that fails there is
+    /// done again the ordinary way, which throws what it always threw.
+    /// </summary>
+    internal static void Write(string path, string temp, string folder, ReadOnlySpan<byte> bytes, Action? beforeRename,
+        Action<string>? step)
     {
-        string temp = TempPathOf(path);
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        if (!NativeFile.TryWriteFlushed(temp, bytes))
         {
+            using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }
         step?.Invoke("file flushed");
         beforeRename?.Invoke();
-        File.Move(temp, path, overwrite: true);
+        if (!NativeFile.TryRename(temp, path))
+            File.Move(temp, path, overwrite: true);
         step?.Invoke("renamed");
-        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         if (FolderSync.Flush(folder))
             step?.Invoke("folder flushed");
     }

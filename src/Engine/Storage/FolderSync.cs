@@ -19,7 +19,9 @@ internal static class FolderSync
             return true;
         try
         {
-            int fd = open(folder, ReadOnly);
+            // The folder's name is handed over from the stack: a save runs at every change of the cash.
+            Span<byte> name = stackalloc byte[4096];
+            int fd = NativeFile.Terminated(folder, name, out _) ? open(ref name[0], ReadOnly) : open(folder, ReadOnly);
             if (fd < 0)
                 return Failed(folder, "open", Marshal.GetLastPInvokeError());
             try
@@ -44,6 +46,9 @@ internal static class FolderSync
         Log.Warning($"Folder {folder} could not be flushed after a save ({call} failed, errno {errno})");
         return false;
     }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open(ref byte path, int flags);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);

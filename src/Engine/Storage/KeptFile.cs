@@ -17,10 +17,16 @@ public sealed class KeptFile
     private readonly Func<byte[], string?> _problemOf;
 
     // The content last read or written that passed the check: what the backup becomes at the next save.
-    private byte[]? _lastGood;
+    private readonly KeptBytes _lastGood = new();
     private bool _lastGoodKnown;
     // What this run knows the backup on disk to hold, so that an unchanged backup is not written again.
-    private byte[]? _backupHolds;
+    private readonly KeptBytes _backupHolds = new();
+    // Saves come often (the game saves at every change of the cash), so the paths are worked out once and
+    // the folder is made at the first save, and again only when a save finds it gone.
+    private readonly string _folder;
+    private readonly string _tempPath;
+    private readonly string _backupTempPath;
+    private bool _folderMade;
 
     /// <param name="problemOf">Says what is wrong with the content, or null when it is sound.</param>
     public KeptFile(string path, KeptFileWords words, long maxBytes, Func<byte[], string?> problemOf)
@@ -29,12 +35,16 @@ public sealed class KeptFile
         _words = words;
         _maxBytes = maxBytes;
         _problemOf = problemOf;
+        BackupPath = Path + BackupSuffix;
+        _folder = System.IO.Path.GetDirectoryName(Path)!;
+        _tempPath = AtomicFile.TempPathOf(Path);
+        _backupTempPath = AtomicFile.TempPathOf(BackupPath);
     }
 
     public string Path { get; }
-    public string BackupPath => Path + BackupSuffix;
-    public string TempPath => AtomicFile.TempPathOf(Path);
-    public string BackupTempPath => AtomicFile.TempPathOf(BackupPath);
+    public string BackupPath { get; }
+    public string TempPath => _tempPath;
+    public string BackupTempPath => _backupTempPath;
 
     /// <summary>The file the last <see cref="Load"/> took its content from; null when it found none.</summary>
     public string? LoadedFrom { get; private set; }
@@ -54,8 +64,8 @@ public sealed class KeptFile
         DropUnfinishedSaves();
         LoadedFrom = null;
         _lastGoodKnown = true;
-        _lastGood = null;
-        _backupHolds = null;
+        _lastGood.Clear();
+        _backupHolds.Clear();
 
         bool hasMain = File.Exists(Path);
         bool hasBackup = File.Exists(BackupPath);
@@ -80,7 +90,7 @@ public sealed class KeptFile
         if (backup.Problem == null)
         {
             Log.Warning($"{mainStory}, restored from backup {BackupPath}");
-            _backupHolds = backup.Bytes;
+            _backupHolds.Set(backup.Bytes!);
             return Accept(backup.Bytes!, BackupPath);
         }
         Log.Warning($"{mainStory}; the backup is no better: {Story(BackupPath, backup)}, {_words.Fallback}");
@@ -121,28 +131,35 @@ public sealed class KeptFile
     }
 
     /// <summary>Keeps the previous good generation as the backup, then replaces the file. False (logged, reported) when it failed.</summary>
-    public bool Save(byte[] bytes)
+    public bool Save(byte[] bytes) => Save(bytes.AsSpan());
+
+    /// <summary>The same for content in a buffer of the caller's, which is copied where it must be kept.</summary>
+    public bool Save(ReadOnlySpan<byte> bytes)
     {
         if (!_lastGoodKnown)
             TakeFileOnDiskAsLastGood();
         Exception? backupError = null;
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            if (_lastGood != null && !Same(_lastGood, bytes) && !Same(_lastGood, _backupHolds))
+            if (!_folderMade)
+            {
+                Directory.CreateDirectory(_folder);
+                _folderMade = true;
+            }
+            if (_lastGood.Has && !_lastGood.Holds(bytes) && !_backupHolds.Holds(_lastGood))
             {
                 try
                 {
-                    AtomicFile.Write(BackupPath, _lastGood, BeforeBackupRenameForTests);
-                    _backupHolds = _lastGood;
+                    Write(BackupPath, _backupTempPath, _lastGood.Span, BeforeBackupRenameForTests);
+                    _backupHolds.Set(_lastGood.Span);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     backupError = e;
                 }
             }
-            AtomicFile.Write(Path, bytes, BeforeRenameForTests);
-            _lastGood = bytes;
+            Write(Path, _tempPath, bytes, BeforeRenameForTests);
+            _lastGood.Set(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -153,6 +170,22 @@ public sealed class KeptFile
         if (backupError != null)
             Log.Warning($"Backup {BackupPath} could not be written: {backupError.Message}");
         return true;
+    }
+
+    // A folder taken away since the last save is made again, as the first save made it.
+    private void Write(string path, string temp, ReadOnlySpan<byte> bytes, Action? beforeRename)
+    {
+        try
+        {
+            AtomicFile.Write(path, temp, _folder, bytes, beforeRename, step: null);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            _folderMade = false;
+            Directory.CreateDirectory(_folder);
+            _folderMade = true;
+            AtomicFile.Write(path, temp, _folder, bytes, beforeRename, step: null);
+        }
     }
 
     /// <summary>Removes the file, its backup and any unfinished save of either.</summary>
@@ -170,14 +203,14 @@ public sealed class KeptFile
             }
         }
         _lastGoodKnown = true;
-        _lastGood = null;
-        _backupHolds = null;
+        _lastGood.Clear();
+        _backupHolds.Clear();
     }
 
     private byte[] Accept(byte[] bytes, string from)
     {
         LoadedFrom = from;
-        _lastGood = bytes;
+        _lastGood.Set(bytes);
         return bytes;
     }
 
@@ -187,7 +220,7 @@ public sealed class KeptFile
         _lastGoodKnown = true;
         if (!File.Exists(Path)) return;
         var current = Read(Path);
-        if (current.Problem == null) _lastGood = current.Bytes;
+        if (current.Problem == null) _lastGood.Set(current.Bytes!);
     }
 
     private readonly record struct ReadResult(byte[]? Bytes, string? Problem, bool Damaged);
@@ -228,8 +261,6 @@ public sealed class KeptFile
         string? aside = CorruptFileKeeper.SetAside(path, move: true);
         return $"{_words.Label} {path} is damaged ({result.Problem}); kept as {aside ?? "(could not be kept)"}";
     }
-
-    private static bool Same(byte[]? a, byte[]? b) => a != null && b != null && a.AsSpan().SequenceEqual(b);
 
     // A temporary file left behind means a save died before its rename; the real file still holds the last saved state.
     private static void DropStrayTempFile(string temp)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace GymFloor.Engine.Storage;
@@ -12,21 +13,33 @@ internal static class PreferenceFile
 
     public static byte[] Serialize(Dictionary<string, int> ints, Dictionary<string, string> strings)
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            writer.WriteStartObject(IntsName);
-            foreach (var key in SortedKeys(ints))
-                writer.WriteNumber(key, ints[key]);
-            writer.WriteEndObject();
-            writer.WriteStartObject(StringsName);
-            foreach (var key in SortedKeys(strings))
-                writer.WriteString(key, strings[key]);
-            writer.WriteEndObject();
-            writer.WriteEndObject();
-        }
-        return buffer.ToArray();
+        var text = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(text, Options))
+            Write(writer, ints, strings, new List<string>());
+        return text.WrittenSpan.ToArray();
+    }
+
+    /// <summary>The options every store is written with: indented, so the file reads well by hand.</summary>
+    public static readonly JsonWriterOptions Options = new() { Indented = true };
+
+    /// <summary>
+    /// Writes the store through <paramref name="writer"/> and flushes it, the keys of each section in
+    /// ordinal order; <paramref name="keys"/> is room for sorting them, which a caller saving often keeps.
+    /// </summary>
+    public static void Write(Utf8JsonWriter writer, Dictionary<string, int> ints, Dictionary<string, string> strings, List<string> keys)
+    {
+        writer.WriteStartObject();
+        writer.WriteStartObject(IntsName);
+        foreach (var key in SortedKeys(ints, keys))
+            writer.WriteNumber(key, ints[key]);
+        writer.WriteEndObject();
+        writer.WriteStartObject(StringsName);
+        foreach (var key in SortedKeys(strings, keys))
+            writer.WriteString(key, strings[key]);
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        writer.Flush();
+        keys.Clear();
     }
 
     /// <summary>
@@ -84,10 +97,13 @@ internal static class PreferenceFile
             ? $"\"{name}\" is not an object"
             : null;
 
-    private static List<string> SortedKeys<T>(Dictionary<string, T> map)
+    private static readonly Comparison<string> Ordinal = string.CompareOrdinal;
+
+    private static List<string> SortedKeys<T>(Dictionary<string, T> map, List<string> keys)
     {
-        var keys = new List<string>(map.Keys);
-        keys.Sort(StringComparer.Ordinal);
+        keys.Clear();
+        foreach (var key in map.Keys) keys.Add(key);
+        keys.Sort(Ordinal);
         return keys;
     }
 }

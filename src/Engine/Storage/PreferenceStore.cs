@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text.Json;
 using GymFloor.Engine.Services;
 
 namespace GymFloor.Engine.Storage;
@@ -24,6 +26,10 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly KeptFile _file;
+    // The file's text is built in the same buffer at every save, by the same writer.
+    private readonly ArrayBufferWriter<byte> _text = new(4096);
+    private readonly List<string> _keys = new();
+    private Utf8JsonWriter? _writer;
 
     public PreferenceStore(string filePath)
     {
@@ -88,7 +94,14 @@ public sealed class PreferenceStore
     }
 
     /// <summary>Writes every value to disk (backup of the previous save, temporary file, flush, atomic rename); failures are logged and reported.</summary>
-    public void Save() => _file.Save(PreferenceFile.Serialize(_ints, _strings));
+    public void Save()
+    {
+        _text.ResetWrittenCount();
+        if (_writer == null) _writer = new Utf8JsonWriter(_text, PreferenceFile.Options);
+        else _writer.Reset(_text);
+        PreferenceFile.Write(_writer, _ints, _strings, _keys);
+        _file.Save(_text.WrittenSpan);
+    }
 
     private void Load()
     {

@@ -219,4 +219,49 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Single(Log.Sink.OfLevel(LogLevel.Error));
         Assert.False(File.Exists(_path));
     }
+
+    [Fact]
+    public void EverySaveWritesTheWholeStoreAndKeepsThePreviousOneAsBackupAsKeysComeAndGo()
+    {
+        var store = new PreferenceStore(_path);
+        var ints = new Dictionary<string, int>(StringComparer.Ordinal);
+        var strings = new Dictionary<string, string>(StringComparer.Ordinal);
+        byte[]? previous = null;
+        var random = new Random(11);
+        for (int i = 0; i < 60; i++)
+        {
+            // Longer and shorter files in turn, so a save after a longer one must not leave its tail.
+            string key = "K" + random.Next(0, 12) + (i % 3 == 0 ? "_é" : "");
+            if (i % 7 == 6) { store.DeleteKey(key); ints.Remove(key); strings.Remove(key); }
+            else if (i % 2 == 0) { store.SetInt(key, random.Next()); ints[key] = store.GetInt(key); strings.Remove(key); }
+            else { store.SetString(key, new string('x', random.Next(0, 300))); strings[key] = store.GetString(key); ints.Remove(key); }
+            store.Save();
+
+            byte[] expected = PreferenceFile.Serialize(ints, strings);
+            Assert.Equal(expected, File.ReadAllBytes(_path));
+            if (previous != null && !previous.AsSpan().SequenceEqual(expected))
+                Assert.Equal(previous, File.ReadAllBytes(_path + ".bak"));
+            previous = expected;
+        }
+        var reopened = new PreferenceStore(_path);
+        foreach (var (key, value) in ints) Assert.Equal(value, reopened.GetInt(key, -1));
+        foreach (var (key, value) in strings) Assert.Equal(value, reopened.GetString(key, "?"));
+    }
+
+    [Fact]
+    public void AFolderTakenAwayBetweenSavesIsMadeAgainAtTheNextSave()
+    {
+        string folder = _folder.File("data");
+        string path = Path.Combine(folder, "prefs.json");
+        var store = new PreferenceStore(path);
+        store.SetInt("Currency", 1);
+        store.Save();
+        Directory.Delete(folder, recursive: true);
+
+        store.SetInt("Currency", 2);
+        store.Save();
+
+        Assert.Empty(Log.Sink.OfLevel(LogLevel.Error));
+        Assert.Equal(2, new PreferenceStore(path).GetInt("Currency"));
+    }
 }
