@@ -40,6 +40,9 @@ public static class GameTool
     private const string TodayAdKey = "TodayData_AD";
     private const string TryBuffSelectedKey = "SetTryBuffSelected";
 
+    // The drink stations' level keys, made once each: the frame loop reads those levels.
+    private static readonly string[] EquipmentKeys = new string[16];
+
     static GameTool()
     {
         ProcessStatics.Register(ResetSharedValues);
@@ -108,12 +111,15 @@ public static class GameTool
     /// <summary>Stores a level without flushing, for a purchase whose debit flushes it together with the cash.</summary>
     public static void StorePlayerLevel(int lv) => Prefs.SetInt(PlayerLevelKey, lv);
 
-    public static int GetEquipmentTypeByIndex(int index) => Prefs.GetInt(EquipmentTypeKey + index, 0);
+    private static string EquipmentKey(int index) =>
+        index >= 0 && index < EquipmentKeys.Length ? EquipmentKeys[index] ??= EquipmentTypeKey + index : EquipmentTypeKey + index;
 
-    public static void SetEquipmentTypeByIndex(int index, int value) => SetAndSave(EquipmentTypeKey + index, value);
+    public static int GetEquipmentTypeByIndex(int index) => Prefs.GetInt(EquipmentKey(index), 0);
+
+    public static void SetEquipmentTypeByIndex(int index, int value) => SetAndSave(EquipmentKey(index), value);
 
     /// <summary>Stores a station level without flushing, for a purchase whose debit flushes it together with the cash.</summary>
-    public static void StoreEquipmentTypeByIndex(int index, int value) => Prefs.SetInt(EquipmentTypeKey + index, value);
+    public static void StoreEquipmentTypeByIndex(int index, int value) => Prefs.SetInt(EquipmentKey(index), value);
 
     /// <summary>The price of the next player level: 50 for each level already held.</summary>
     public static int GetUpgradePriceByLevel(int level) => level * 50;
