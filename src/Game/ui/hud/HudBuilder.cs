@@ -126,10 +126,7 @@ public static class HudBuilder
         Label(obj, "Caption", LocalizationManager.Pick(zh, en), 20f, OfferLip).Widget
             .Place(new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(OfferCell.X - 8f, 26f));
 
-        var pill = Picture(obj, "TimerPlate", PictureNames.Panel, Plate);
-        pill.Widget.Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(70f, 22f));
-        var timer = Label(obj, "TxtTimer", PropCountdown.Format(ItemHIdden.Seconds), 18f, Caption);
-        timer.Widget.Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(70f, 22f));
+        var timer = TimerPill(obj, new Vector2(0f, 8f), new Vector2(70f, 22f), ItemHIdden.Seconds, 18f, Caption);
         obj.AddComponent<ItemHIdden>().TxtTimer = timer;
         return button;
     }
@@ -148,16 +145,22 @@ public static class HudBuilder
         spent.FillMethod = ImageFillMethod.Radial360;
         spent.FillAmount = 0f;
 
-        var pill = Picture(obj, "TimerPlate", PictureNames.Panel, Plate);
-        pill.Widget.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(PropCell.X, 24f));
-        var text = Label(obj, "TxtTimer", PropCountdown.Format(MyItemProp.Seconds), 19f, Countdown);
-        text.Widget.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(PropCell.X, 24f));
+        var text = TimerPill(obj, Vector2.Zero, new Vector2(PropCell.X, 24f), MyItemProp.Seconds, 19f, Countdown);
 
         var prop = obj.AddComponent<MyItemProp>();
         prop.Img = spent;
         prop.TxtTimer = text;
         prop.Index = index;
         return obj;
+    }
+
+    /// <summary>The seconds left, on a dark pill at the foot of a card.</summary>
+    private static Text TimerPill(SceneObject card, Vector2 at, Vector2 size, int seconds, float fontSize, Color color)
+    {
+        Picture(card, "TimerPlate", PictureNames.Panel, Plate).Widget.Place(PanelWidgets.Bottom, at, size);
+        var timer = Label(card, "TxtTimer", PropCountdown.Format(seconds), fontSize, color);
+        timer.Widget.Place(PanelWidgets.Bottom, at, size);
+        return timer;
     }
 
     /// <summary>A picture filling its parent; the caller places it where it should not.</summary>
