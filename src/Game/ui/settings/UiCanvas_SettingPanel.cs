@@ -53,18 +53,10 @@ public sealed class UiCanvas_SettingPanel : EventOpenedPanel
 
     public void OnClickToggleSound()
     {
-        if (GameTool.CanSound())
-        {
-            ObjSignSound?.SetActive(false);
-            GameTool.SetSound(false);
-            EventManager.Instance.DispatchClientEvent(ClientEventType.StopBg, EventArgsList.Empty);
-        }
-        else
-        {
-            ObjSignSound?.SetActive(true);
-            GameTool.SetSound(true);
-            EventManager.Instance.DispatchClientEvent(ClientEventType.PlayBg, EventArgsList.Empty);
-        }
+        bool on = !GameTool.CanSound();
+        ObjSignSound?.SetActive(on);
+        GameTool.SetSound(on);
+        EventManager.Instance.DispatchClientEvent(on ? ClientEventType.PlayBg : ClientEventType.StopBg, EventArgsList.Empty);
     }
 
     public void OnClickToggleVirbation()
