@@ -124,20 +124,17 @@ public sealed class UiCanvas_SpecialPanel : EventOpenedPanel
         if (type is { } t) EventManager.Instance.DispatchClientEvent(t, NoArgs);
     }
 
-    private void Recovered()
-    {
-        GameTool.AddCoins(RecoverCoins);
-        SoundManager.Play(SoundNames.Claim);
-        OnClickClose();
-        Log.Info("找回损失 100");
-    }
+    private void Recovered() => PayForVideo(RecoverCoins, "找回损失 100");
 
-    private void Doubled()
+    private void Doubled() => PayForVideo(DoubleCoins, "奖励翻倍 200");
+
+    /// <summary>A video watched to the end: its coins, the claim sound, the panel closed, and its line.</summary>
+    private void PayForVideo(int coins, string line)
     {
-        GameTool.AddCoins(DoubleCoins);
+        GameTool.AddCoins(coins);
         SoundManager.Play(SoundNames.Claim);
         OnClickClose();
-        Log.Info("奖励翻倍 200");
+        Log.Info(line);
     }
 
     private static void HiddenBonus() => GameTool.AddCoins(ClaimCoins);
