@@ -43,15 +43,7 @@ public class GuideBase : Component
         this.target = target;
         if (target != null)
         {
-            target.GetWorldCorners(targetCorners);
-            for (int i = 0; i < 4; i++)
-            {
-                var p = WorldToScreenPoint(canvas, targetCorners[i]);
-                targetCorners[i] = new Vector3(p.X, p.Y, 0f);
-            }
-            center.X = targetCorners[0].X + (targetCorners[3].X - targetCorners[0].X) / 2f;
-            center.Y = targetCorners[0].Y + (targetCorners[1].Y - targetCorners[0].Y) / 2f;
-            center.Z = 0f;
+            center = GuideHole.Measure(canvas, target, targetCorners);
             if (translateType == TranslateType.Slow)
             {
                 startCenter = Center;
@@ -79,12 +71,7 @@ public class GuideBase : Component
     }
 
     /// <summary>A world point (on an overlay canvas, a window point) as a point of the canvas's own space; zero when it misses.</summary>
-    public Vector2 WorldToScreenPoint(Canvas? canvas, Vector3 world)
-    {
-        if (canvas == null) return new Vector2(world.X, world.Y);
-        var screen = canvas.WorldToScreenPoint(world);
-        return canvas.ScreenToCanvasPoint(screen, out var local) ? local : Vector2.Zero;
-    }
+    public Vector2 WorldToScreenPoint(Canvas? canvas, Vector3 world) => GuideHole.ToCanvas(canvas, world);
 
     protected override void OnUpdate()
     {

@@ -35,15 +35,7 @@ public sealed class MyGuidePanel : View, ITouchFilter
     public void Guide()
     {
         if (target == null) return;
-        target.GetWorldCorners(targetCorners);
-        for (int i = 0; i < 4; i++)
-        {
-            var p = ToCanvas(targetCorners[i]);
-            targetCorners[i] = new Vector3(p.X, p.Y, 0f);
-        }
-        center.X = targetCorners[0].X + (targetCorners[3].X - targetCorners[0].X) / 2f;
-        center.Y = targetCorners[0].Y + (targetCorners[1].Y - targetCorners[0].Y) / 2f;
-        center.Z = 0f;
+        center = GuideHole.Measure(canvas, target, targetCorners);
         material?.SetVector(ShaderNames.Center, new Vector4(center.X, center.Y, center.Z, 0f));
     }
 
@@ -51,13 +43,6 @@ public sealed class MyGuidePanel : View, ITouchFilter
     {
         if (target == null || !target.IsAlive) return false;
         return !target.ContainsScreenPoint(sp);
-    }
-
-    private Vector2 ToCanvas(Vector3 world)
-    {
-        if (canvas == null) return new Vector2(world.X, world.Y);
-        var screen = canvas.WorldToScreenPoint(world);
-        return canvas.ScreenToCanvasPoint(screen, out var local) ? local : Vector2.Zero;
     }
 
     private static void SetInteractable(Button? button, bool on)
