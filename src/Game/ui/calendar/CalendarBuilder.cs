@@ -137,12 +137,16 @@ public static class CalendarBuilder
     {
         var strip = root.CreateChild("PanelDebug");
         strip.AddComponent<RectWidget>().Place(Bottom, Vector2.Zero, new Vector2(640f, DebugStripHeight - 8f));
-        var size = new Vector2(150f, DebugStripHeight - 12f);
-        ui.buttonAdvanceDay = Button(strip, "BtnAdvanceDay", new Vector2(0f, 0.5f), new Vector2(0f, 0f), size, Grey, LocalizationManager.Pick("+1 天", "+1 day"), null, 22f);
-        ui.buttonAdvanceHour = Button(strip, "BtnAdvanceHour", new Vector2(0f, 0.5f), new Vector2(163f, 0f), size, Grey, LocalizationManager.Pick("+1 小时", "+1 hour"), null, 22f);
-        ui.buttonReset = Button(strip, "BtnReset", new Vector2(0f, 0.5f), new Vector2(326f, 0f), size, Grey, LocalizationManager.Pick("重置", "Reset"), null, 22f);
-        ui.buttonReloadScene = Button(strip, "BtnReloadScene", new Vector2(0f, 0.5f), new Vector2(489f, 0f), size, Grey, LocalizationManager.Pick("重载场景", "Reload"), null, 22f);
+        ui.buttonAdvanceDay = DebugButton(strip, 0, "BtnAdvanceDay", "+1 天", "+1 day");
+        ui.buttonAdvanceHour = DebugButton(strip, 1, "BtnAdvanceHour", "+1 小时", "+1 hour");
+        ui.buttonReset = DebugButton(strip, 2, "BtnReset", "重置", "Reset");
+        ui.buttonReloadScene = DebugButton(strip, 3, "BtnReloadScene", "重载场景", "Reload");
         ui.panelDebug = strip;
         strip.SetActive(false);
     }
+
+    /// <summary>The debug strip's button in place <paramref name="slot"/>, counted from the left.</summary>
+    private static Button DebugButton(SceneObject strip, int slot, string name, string zh, string en) =>
+        Button(strip, name, new Vector2(0f, 0.5f), new Vector2(slot * 163f, 0f), new Vector2(150f, DebugStripHeight - 12f), Grey,
+            LocalizationManager.Pick(zh, en), null, 22f);
 }
