@@ -12,7 +12,7 @@ public sealed class Routine
     {
         Owner = owner;
         Invoke = invoke;
-        if (steps != null) Stack.Push(steps);
+        _top = steps;
     }
 
     public Component Owner { get; }
@@ -20,7 +20,29 @@ public sealed class Routine
     /// <summary>True until the routine has run its last step or was stopped.</summary>
     public bool IsRunning { get; internal set; } = true;
 
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The steps running now, and under them the routines that yielded to nested ones: most routines
+    // never nest, so the stack is made only when one does.
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
+
+    internal bool HasSteps => _top != null;
+
+    internal IEnumerator Top => _top!;
+
+    internal void Nest(IEnumerator nested)
+    {
+        (_outer ??= new Stack<IEnumerator>()).Push(_top!);
+        _top = nested;
+    }
+
+    /// <summary>The running steps ended: back to the ones that yielded to them, if any.</summary>
+    internal void Unnest() => _top = _outer != null && _outer.Count > 0 ? _outer.Pop() : null;
+
+    internal void ClearSteps()
+    {
+        _top = null;
+        _outer?.Clear();
+    }
     internal readonly Action? Invoke;
     internal string? InvokeName;
     internal WaitKind Kind;

@@ -64,7 +64,7 @@ public sealed class RoutineScheduler
     private void Finish(Routine r)
     {
         r.IsRunning = false;
-        r.Stack.Clear();
+        r.ClearSteps();
         r.Custom = null;
         r.Awaited = null;
         if (r.Slot < 0) return;
@@ -171,8 +171,8 @@ public sealed class RoutineScheduler
         r.LastStepFrame = _clock.FrameCount;
         while (r.IsRunning)
         {
-            if (r.Stack.Count == 0) { Finish(r); return; }
-            var top = r.Stack.Peek();
+            if (!r.HasSteps) { Finish(r); return; }
+            var top = r.Top;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
@@ -182,7 +182,7 @@ public sealed class RoutineScheduler
                 return;
             }
             if (!r.IsRunning) return; // stopped from inside its own step
-            if (!more) { r.Stack.Pop(); continue; }
+            if (!more) { r.Unnest(); continue; }
 
             switch (top.Current)
             {
@@ -206,7 +206,7 @@ public sealed class RoutineScheduler
                     r.Awaited = other;
                     return;
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.Nest(nested);
                     continue;
                 default:
                     r.Kind = Routine.WaitKind.NextFrame;
