@@ -13,8 +13,10 @@ public sealed partial class SDKManager
         if (mCanShowInters && Sdk.getIntersFlag()) Sdk.ShowInters();
     }
 
+    private Action? _showInters2;
+
     /// <summary>The same as <see cref="ShowInters2"/>, one deferred step later.</summary>
-    public void ShowInters() => DeferredCall.DelayInvoke(ShowInters2, 0f, true);
+    public void ShowInters() => DeferredCall.DelayInvoke(_showInters2 ??= ShowInters2, 0f, true);
 
     public void ShowBigNativeInters()
     {
