@@ -61,20 +61,18 @@ public sealed class UiCanvas_GiftPanel : EventOpenedPanel
         button.Interactable = available;
     }
 
-    public void OnClickBtnClaim()
-    {
-        GameTool.AddCoins(FreeCoins);
-        GameTool.SetData();
-        SoundManager.Play(SoundNames.Claim);
-        OnClickClose();
-    }
+    public void OnClickBtnClaim() => Take(FreeCoins, byVideo: false);
 
     public void OnClickBtnReward() => SDKManager.Instance.ShowReward(_rewarded ??= Rewarded, null);
 
-    private void Rewarded()
+    private void Rewarded() => Take(VideoCoins, byVideo: true);
+
+    /// <summary>A gift taken: its coins, today marked as its day, the claim sound, and the panel closed.</summary>
+    private void Take(int coins, bool byVideo)
     {
-        GameTool.AddCoins(VideoCoins);
-        GameTool.SetData_AD();
+        GameTool.AddCoins(coins);
+        if (byVideo) GameTool.SetData_AD();
+        else GameTool.SetData();
         SoundManager.Play(SoundNames.Claim);
         OnClickClose();
     }
