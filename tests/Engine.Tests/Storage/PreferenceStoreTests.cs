@@ -264,4 +264,24 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Empty(Log.Sink.OfLevel(LogLevel.Error));
         Assert.Equal(2, new PreferenceStore(path).GetInt("Currency"));
     }
+
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("with spaces and 'quotes'")]
+    [InlineData("données 进度")]
+    public void SavesReachAFolderWhateverItsNameWithTheirBackup(string folderName)
+    {
+        string path = Path.Combine(_folder.File(folderName), "prefs.json");
+        var store = new PreferenceStore(path);
+        store.SetInt("Currency", 1);
+        store.Save();
+        store.SetInt("Currency", 2);
+        store.Save();
+
+        Assert.Empty(Log.Sink.OfLevel(LogLevel.Error));
+        Assert.Equal(2, new PreferenceStore(path).GetInt("Currency"));
+        Assert.False(File.Exists(path + ".tmp"));
+        File.Delete(path);
+        Assert.Equal(1, new PreferenceStore(path).GetInt("Currency"));
+    }
 }
