@@ -65,9 +65,5 @@ public sealed class GuideController : Component, ITouchFilter
     public Vector3 Center => guideType == GuideType.Circle ? circleGuide?.Center ?? Vector3.Zero : rectGuide?.Center ?? Vector3.Zero;
 
     /// <summary>True where the mask takes the touch: anywhere outside the target; with no target nowhere.</summary>
-    public bool IsRaycastLocationValid(Vector2 sp, ICameraProjection? eventCamera)
-    {
-        if (target == null || !target.IsAlive) return false;
-        return !target.ContainsScreenPoint(sp);
-    }
+    public bool IsRaycastLocationValid(Vector2 sp, ICameraProjection? eventCamera) => GuideHole.Blocks(target, sp);
 }

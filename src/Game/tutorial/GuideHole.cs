@@ -28,4 +28,8 @@ internal static class GuideHole
             corners[0].Y + (corners[1].Y - corners[0].Y) / 2f,
             0f);
     }
+
+    /// <summary>Whether a mask with its hole over <paramref name="target"/> takes a touch at this screen point: outside the target; with no target never.</summary>
+    public static bool Blocks(RectWidget? target, Vector2 screenPoint) =>
+        target != null && target.IsAlive && !target.ContainsScreenPoint(screenPoint);
 }

@@ -39,11 +39,7 @@ public sealed class MyGuidePanel : View, ITouchFilter
         material?.SetVector(ShaderNames.Center, new Vector4(center.X, center.Y, center.Z, 0f));
     }
 
-    public bool IsRaycastLocationValid(Vector2 sp, ICameraProjection? eventCamera)
-    {
-        if (target == null || !target.IsAlive) return false;
-        return !target.ContainsScreenPoint(sp);
-    }
+    public bool IsRaycastLocationValid(Vector2 sp, ICameraProjection? eventCamera) => GuideHole.Blocks(target, sp);
 
     private static void SetInteractable(Button? button, bool on)
     {
