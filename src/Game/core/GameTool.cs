@@ -124,8 +124,18 @@ public static class GameTool
     /// <summary>The price of the next player level: 50 for each level already held.</summary>
     public static int GetUpgradePriceByLevel(int level) => level * 50;
 
-    /// <summary>How many bottles the player may carry: 3 for a new player, 6 more during a Super boost.</summary>
-    public static int GetHoldDrinkNum() => GetPlayerLevel() + ItemSuperNum + 2;
+    /// <summary>
+    /// The top trainer level: it carries 10 bottles, the stack's own room. The stack's hard limit
+    /// (the player's maxStackSize in the tuning) is this carry plus the Super boost's 6, so the boost
+    /// still adds its bottles at the top.
+    /// </summary>
+    public const int TopPlayerLevel = 8;
+
+    /// <summary>
+    /// How many bottles the player may carry: 3 for a new player, one more a level up to 10 at the top,
+    /// 6 more during a Super boost. A stored level out of range carries as the nearest valid one.
+    /// </summary>
+    public static int GetHoldDrinkNum() => Math.Clamp(GetPlayerLevel(), 1, TopPlayerLevel) + ItemSuperNum + 2;
 
     // Zones -------------------------------------------------------------------------------------
 

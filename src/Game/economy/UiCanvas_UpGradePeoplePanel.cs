@@ -12,7 +12,8 @@ namespace GymFloor.Game.Economy;
 
 /// <summary>
 /// The player's upgrade panel, opened from the people pad: each level lets the trainer carry one
-/// bottle more and costs 50 times the level held. A player short of cash may watch a reward video
+/// bottle more and costs 50 times the level held, up to the top level, where the button shows the
+/// level is full and sells nothing more. A player short of cash may watch a reward video
 /// instead, except in the ad-free build, where videos are granted unwatched and so could not be the
 /// price of anything: there the panel takes cash only.
 /// </summary>
@@ -39,8 +40,15 @@ public sealed class UiCanvas_UpGradePeoplePanel : Component, IClientEventListene
     private Action? _videoWatched;
     private bool _shown;
 
-    /// <summary>The price of the next level.</summary>
+    /// <summary>The price of the next level; 0 at the top level, where none is sold.</summary>
     public int Price { get; private set; }
+
+    /// <summary>True when the trainer holds the top level.</summary>
+    public bool AtTop { get; private set; }
+
+    public static string MaxText => LocalizationManager.Pick("满级", "MAX");
+
+    public static string MaxNotice => LocalizationManager.Pick("已经满级了", "Already at the top level");
 
     /// <summary>True when a reward video can stand in for the price; false in the ad-free build.</summary>
     public static bool VideoCanPay => VexaSDKInterface.Instance is not SDKInterfaceNoAd;
@@ -92,25 +100,30 @@ public sealed class UiCanvas_UpGradePeoplePanel : Component, IClientEventListene
     public void ShowItem()
     {
         int level = UpgradeLevels.Player();
+        AtTop = level >= UpgradeLevels.TopPlayerLevel;
         if (TxtLevel != null) TxtLevel.Value = LocalizationManager.Pick("等级:", "Lv:") + level.ToString(CultureInfo.InvariantCulture);
-        Price = GameTool.GetUpgradePriceByLevel(level);
-        if (TxtPrice != null) TxtPrice.Value = Price.ToString(CultureInfo.InvariantCulture);
+        Price = AtTop ? 0 : GameTool.GetUpgradePriceByLevel(level);
+        if (TxtPrice != null) TxtPrice.Value = AtTop ? MaxText : Price.ToString(CultureInfo.InvariantCulture);
         if (TxtCarry != null)
         {
             string n = GameTool.GetHoldDrinkNum().ToString(CultureInfo.InvariantCulture);
             TxtCarry.Value = LocalizationManager.Pick("可携带" + n + "瓶", "Carries " + n + " bottles");
         }
-        bool shortOfCash = UpgradeLevels.Spendable() < Price;
+        // At the top the button is greyed and shows the full level without a coin: nothing is for sale.
+        if (BtnUpgrade != null) BtnUpgrade.Interactable = !AtTop;
+        bool shortOfCash = !AtTop && UpgradeLevels.Spendable() < Price;
         // Cash only: a price the wallet cannot pay shows in red, so the refusal is no surprise.
         if (TxtPrice != null) TxtPrice.Color = shortOfCash ? ShortColor : Color.White;
         bool video = shortOfCash && VideoCanPay;
         ObjAD?.SetActive(video);
         ObjCoin?.SetActive(!video);
+        ObjCoin?.Transform.Find("Icon")?.SceneObject.SetActive(!AtTop);
     }
 
     public void OnClickUpgradPlayer()
     {
         int level = UpgradeLevels.Player();
+        if (AtTopLevel(level)) return;
         int price = GameTool.GetUpgradePriceByLevel(level);
         if (UpgradeLevels.Spendable() < price)
         {
@@ -133,8 +146,19 @@ public sealed class UiCanvas_UpGradePeoplePanel : Component, IClientEventListene
     private void VideoWatched()
     {
         int level = UpgradeLevels.Player();
+        if (AtTopLevel(level)) return;
         GameTool.SetPlayerLevel(level + 1);
         Raised(level + 1, 0);
+    }
+
+    /// <summary>At the top nothing is sold or charged; a press there only says so.</summary>
+    private bool AtTopLevel(int level)
+    {
+        if (level < UpgradeLevels.TopPlayerLevel) return false;
+        Log.Debug("已经满级");
+        ToastMgr.Instance.Show(MaxNotice, null);
+        ShowItem();
+        return true;
     }
 
     private void Raised(int level, int paid)

@@ -5,15 +5,15 @@ namespace GymFloor.Game.Economy;
 
 /// <summary>
 /// The stored upgrade levels, read so that a damaged value can never price a level wrongly: a drink
-/// station level outside 0 to 3, or a player level below 1 or so high that its price leaves the
-/// int32 range, is logged, clamped to the nearest valid level and stored back.
+/// station level outside 0 to 3, or a player level outside 1 to the top trainer level, is logged,
+/// clamped to the nearest valid level and stored back.
 /// </summary>
 public static class UpgradeLevels
 {
     public const int TopStationLevel = 3;
 
-    /// <summary>The highest player level whose next price still fits an int32.</summary>
-    public const int TopPlayerLevel = int.MaxValue / 50;
+    /// <summary>The top trainer level: past it a level would carry nothing more, so none is sold.</summary>
+    public const int TopPlayerLevel = GameTool.TopPlayerLevel;
 
     public static int Station(int index)
     {

@@ -31,7 +31,7 @@ public sealed class PlayerInteractions : Component, IClientEventListener
     public Transform? stackBase;
     public List<Equipment>? stack;
     public Transform? maxText;
-    public int maxStackSize = 10;
+    public int maxStackSize = 16;
     public bool removedFalse;
     public Animator? animator;
     public Action? StopStacking;

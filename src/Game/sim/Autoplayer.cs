@@ -64,9 +64,6 @@ public sealed class Autoplayer : Component
     private int _fullTrips;
     private int _upgradeStation = -1;
 
-    /// <summary>The carry level the scripted player raises the player to at most (ten bottles, the stack's room).</summary>
-    public const int TopCarryLevel = 8;
-
     /// <summary>Game time of the first step the scripted player took; -1 before it moved.</summary>
     public float FirstMoveAt { get; private set; } = -1f;
 
@@ -410,7 +407,7 @@ public sealed class Autoplayer : Component
         UpgradePad? best = null;
         int bestCost = int.MaxValue;
         int level = UpgradeLevels.Player();
-        if (_peoplePad is { IsAlive: true } && _fullTrips >= 3 && level < TopCarryLevel)
+        if (_peoplePad is { IsAlive: true } && _fullTrips >= 3 && level < UpgradeLevels.TopPlayerLevel)
         {
             best = _peoplePad;
             bestCost = GameTool.GetUpgradePriceByLevel(level);

@@ -215,12 +215,14 @@ public class UpgradePanelTests
     }
 
     [Theory]
-    [InlineData("EquitmentType2", -4, 0)]
-    [InlineData("EquitmentType2", 7, 3)]
-    [InlineData("PlayerLevel", 0, 1)]
-    [InlineData("PlayerLevel", -3, 1)]
-    [InlineData("PlayerLevel", int.MaxValue, UpgradeLevels.TopPlayerLevel)]
-    public void A_stored_level_out_of_range_is_logged_and_clamped_and_never_misprices(string key, int stored, int clamped)
+    [InlineData("EquitmentType2", -4, 0, 100)]
+    [InlineData("EquitmentType2", 7, 3, 1000000)]
+    [InlineData("PlayerLevel", 0, 1, 50)]
+    [InlineData("PlayerLevel", -3, 1, 50)]
+    [InlineData("PlayerLevel", UpgradeLevels.TopPlayerLevel + 1, UpgradeLevels.TopPlayerLevel, 0)]
+    [InlineData("PlayerLevel", 40, UpgradeLevels.TopPlayerLevel, 0)]
+    [InlineData("PlayerLevel", int.MaxValue, UpgradeLevels.TopPlayerLevel, 0)]
+    public void A_stored_level_out_of_range_is_logged_and_clamped_and_never_misprices(string key, int stored, int clamped, int price)
     {
         using var rig = new UpgradeRig(cash: 1000, before: h => h.World.Prefs.SetInt(key, stored));
         rig.Open(key == "PlayerLevel" ? ClientEventType.UpGradePeoplePanel : ClientEventType.UpGradeEquipmentPanel);
@@ -228,13 +230,71 @@ public class UpgradePanelTests
         Assert.Equal(1, rig.Host.Log.CountStartingWith(key == "PlayerLevel" ? "Player level " + stored : "Drink station 2: stored level " + stored));
         if (key == "PlayerLevel")
         {
-            Assert.Equal(clamped * 50L, rig.People.Price);
+            Assert.Equal(price, rig.People.Price);
+            Assert.Equal(clamped + 2, GameTool.GetHoldDrinkNum());
             rig.Press(rig.People.BtnUpgrade!);
             Assert.True(rig.Stored <= 1000, "a level must never pay the player");
+            Assert.Equal(1000 - price, rig.Stored);
         }
         else
         {
-            Assert.Equal(EquipmentItem.GetCost(clamped), rig.Item(2).cost);
+            Assert.Equal(price, rig.Item(2).cost);
         }
+    }
+
+    [Theory]
+    [InlineData(true, "满级", "已经满级了")]
+    [InlineData(false, "MAX", "Already at the top level")]
+    public void The_level_bought_up_to_the_top_shows_max_and_sells_nothing_more(bool chinese, string max, string notice)
+    {
+        int top = UpgradeLevels.TopPlayerLevel;
+        int lastPrice = (top - 1) * 50;
+        using var rig = new UpgradeRig(cash: lastPrice + 1000, chinese: chinese, before: h => h.World.Prefs.SetInt("PlayerLevel", top - 1));
+        rig.Open(ClientEventType.UpGradePeoplePanel);
+        var p = rig.People;
+        Assert.False(p.AtTop);
+        rig.Press(p.BtnUpgrade!);
+        Assert.Equal(top, GameTool.GetPlayerLevel());
+        Assert.Equal(1000, rig.Stored);
+        Assert.Equal(1, rig.Host.Log.Count($"Player raised to level {top} for {lastPrice}"));
+
+        // At the top: MAX on the button without a coin, a greyed button, no price and no charge.
+        Assert.True(p.AtTop);
+        Assert.Equal(max, p.TxtPrice!.Value);
+        Assert.Equal(0, p.Price);
+        Assert.Equal(Engine.Rendering.Color.White, p.TxtPrice.Color);
+        Assert.True(p.ObjCoin!.ActiveSelf);
+        Assert.False(p.ObjCoin.Transform.Find("Icon")!.SceneObject.ActiveSelf);
+        Assert.False(p.ObjAD!.ActiveSelf);
+        Assert.False(p.BtnUpgrade!.IsInteractable);
+        Assert.Equal(chinese ? "可携带10瓶" : "Carries 10 bottles", p.TxtCarry!.Value);
+
+        rig.Press(p.BtnUpgrade);
+        p.OnClickUpgradPlayer();
+        rig.Step(2);
+        Assert.Equal(notice, rig.Toast);
+        Assert.Equal(top, GameTool.GetPlayerLevel());
+        Assert.Equal(1000, rig.Stored);
+        Assert.Equal("1000", rig.Counter.Value);
+        Assert.Equal(1, rig.Host.Log.CountStartingWith("Player raised to level"));
+
+        // Shown again later it is still full.
+        p.OnClickClose();
+        rig.Open(ClientEventType.UpGradePeoplePanel);
+        Assert.Equal(max, p.TxtPrice.Value);
+        Assert.False(p.BtnUpgrade.IsInteractable);
+    }
+
+    [Fact]
+    public void With_adverts_a_video_at_the_top_gives_no_level()
+    {
+        using var rig = new UpgradeRig(cash: 0, channel: ChannelType.XiaoMi,
+            before: h => h.World.Prefs.SetInt("PlayerLevel", UpgradeLevels.TopPlayerLevel));
+        rig.Open(ClientEventType.UpGradePeoplePanel);
+        var p = rig.People;
+        Assert.False(p.ObjAD!.ActiveSelf);
+        p.OnClickUpgradPlayer();
+        Assert.Equal(0, rig.Host.Log.Count("显示激励视频"));
+        Assert.Equal(UpgradeLevels.TopPlayerLevel, GameTool.GetPlayerLevel());
     }
 }

@@ -1,7 +1,10 @@
 using System.Numerics;
 using GymFloor.Engine.Services;
 using GymFloor.Game.Core;
+using GymFloor.Game.Economy;
 using GymFloor.Game.Player;
+using GymFloor.Game.Scenes.Tuning;
+using GymFloor.Game.UI.Hud;
 
 namespace GymFloor.Game.Tests.Player;
 
@@ -283,5 +286,33 @@ public class CarryStackTests
         Assert.Equal(2, f.Carrier.GetStackCount());
         Assert.All(carried, b => Assert.True(b.IsAlive));
         Assert.True(f.Carry);
+    }
+
+    [Theory]
+    [InlineData(UpgradeLevels.TopPlayerLevel)]
+    [InlineData(UpgradeLevels.TopPlayerLevel + 5)]
+    public void At_the_top_trainer_level_the_Super_boost_still_carries_six_more_and_the_gym_stack_holds_them(int storedLevel)
+    {
+        using var f = new PlayerFixture(playerLevel: storedLevel, superNum: UiCanvas_MainMenu.SuperBottles);
+        f.Carrier.maxStackSize = GymTuning.Load().Player.MaxStackSize;
+        int topCarry = UpgradeLevels.TopPlayerLevel + 2;
+        Assert.Equal(10, topCarry);
+        Assert.Equal(topCarry + 6, GameTool.GetHoldDrinkNum());
+        Assert.Equal(topCarry + 6, f.Carrier.maxStackSize);
+
+        var a = f.Bottle("A");
+        f.CarryAll(Enumerable.Repeat(a, topCarry + 6).ToArray());
+        Assert.Equal(topCarry + 6, f.Carrier.GetStackCount());
+        Assert.False(f.MaxTextShown);
+        // Drawn as one even column: every bottle sits one bottle's height above the one below.
+        var s = f.Carrier.stack!;
+        for (int i = 1; i < s.Count; i++)
+            Assert.Equal(Height(s[0]), s[i].Transform.LocalPosition.Y - s[i - 1].Transform.LocalPosition.Y, 4);
+        f.Carrier.IntroduceToStack(a);
+        Assert.Equal(topCarry + 6, f.Carrier.GetStackCount());
+        Assert.True(f.MaxTextShown);
+
+        GameTool.ItemSuperNum = 0;
+        Assert.Equal(topCarry, GameTool.GetHoldDrinkNum());
     }
 }

@@ -136,6 +136,8 @@ public class DrinkStationTests
     public void At_the_hard_limit_the_refused_bottle_still_counts_and_the_station_stops()
     {
         using var f = new PlayerFixture(playerAt: Away, playerLevel: 3, superNum: 6);
+        // A hard limit below the carry limit, so the stack itself refuses.
+        f.Carrier.maxStackSize = 10;
         Assert.Equal(11, GameTool.GetHoldDrinkNum());
         // Station number 4 makes no bottles of its own, so the count moves only by what it hands out.
         var station = f.AddStation(4, level: 3, startDrinks: 9);

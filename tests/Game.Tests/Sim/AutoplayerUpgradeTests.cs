@@ -26,7 +26,7 @@ public class AutoplayerUpgradeTests
         }
 
         Assert.True(fullStack, "the stack was never filled to the carry limit at a fridge");
-        Assert.InRange(GameTool.GetPlayerLevel(), 2, gym.Carrier.maxStackSize - 2);
+        Assert.InRange(GameTool.GetPlayerLevel(), 2, UpgradeLevels.TopPlayerLevel);
         Assert.True(gym.DrinkStations.Where((s, i) => GameTool.GetEquipmentTypeByIndex(s.Index) > startLevels[i]).Any(),
             "no fridge was raised");
         // Bought through the panels: each level shows its purchase line, and no panel is left standing open.

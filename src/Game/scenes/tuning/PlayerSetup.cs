@@ -14,7 +14,7 @@ public sealed record PlayerSetup
     /// <summary>Degrees about the vertical axis the player faces at the start.</summary>
     public float Facing;
     public float Speed = PlayerMovement.BoostedSpeed;
-    public int MaxStackSize = 10;
+    public int MaxStackSize = 16;
 
     /// <summary>
     /// Local place of the stack point on the character. The first bottle sits at this same offset
