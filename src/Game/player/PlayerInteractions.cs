@@ -231,7 +231,41 @@ public sealed class PlayerInteractions : Component, IClientEventListener
 
     private void ShowMaxText(bool show)
     {
-        if (maxText != null && maxText.SceneObject.ActiveSelf != show) maxText.SceneObject.SetActive(show);
+        if (maxText == null) return;
+        if (show) PlaceMaxText(maxText);
+        if (maxText.SceneObject.ActiveSelf != show) maxText.SceneObject.SetActive(show);
+    }
+
+    /// <summary>Gap between the top bottle and the stack-full label.</summary>
+    public const float MaxTextGap = 0.35f;
+
+    private Vector3 _maxTextRest;
+    private bool _maxTextRestTaken;
+
+    /// <summary>
+    /// The stack-full label stands at its own height, or just over the top bottle once the column is
+    /// taller (a boosted stack is far taller than the trainer), so it never hides among the bottles.
+    /// The top is where the bottles come to rest, not where a bottle still flying in is.
+    /// </summary>
+    private void PlaceMaxText(Transform label)
+    {
+        if (!_maxTextRestTaken)
+        {
+            _maxTextRest = label.LocalPosition;
+            _maxTextRestTaken = true;
+        }
+        if (stackBase == null) return;
+        label.LocalPosition = _maxTextRest with { Y = MathF.Max(_maxTextRest.Y, StackTopHeight() + MaxTextGap) };
+    }
+
+    /// <summary>Height over the player's feet of the top of the carried stack at rest.</summary>
+    public float StackTopHeight()
+    {
+        if (stackBase == null) return 0f;
+        float scale = stackBase.LossyScale.Y;
+        float top = stackBase.LocalPosition.Y + stackBase.LocalPosition.Y * scale;
+        foreach (var bottle in Stack) top += bottle.Size.Y * bottle.RestScale.Y * scale;
+        return top;
     }
 
     private void SetCarry(bool carry) => animator?.SetBool("Carry", carry);

@@ -311,6 +311,10 @@ public class CarryStackTests
         f.Carrier.IntroduceToStack(a);
         Assert.Equal(topCarry + 6, f.Carrier.GetStackCount());
         Assert.True(f.MaxTextShown);
+        // The stack-full label rides over the tall column, not among its bottles.
+        float topBottle = s[^1].Transform.Position.Y + Height(s[^1]) - f.Player.Transform.Position.Y;
+        Assert.Equal(topBottle, f.Carrier.StackTopHeight(), 3);
+        Assert.True(f.Carrier.maxText!.LocalPosition.Y >= topBottle + PlayerInteractions.MaxTextGap - 0.001f);
 
         GameTool.ItemSuperNum = 0;
         Assert.Equal(topCarry, GameTool.GetHoldDrinkNum());
