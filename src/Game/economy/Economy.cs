@@ -33,10 +33,22 @@ public sealed class Economy : SingletonComponent<Economy>, IClientEventListener
         if (type == ClientEventType.RefeshCoin) UpdateTextUI();
     }
 
+    // The balance and counter last drawn: a pickup reaches here twice (its event, then the add itself),
+    // and the counter's string is made again only when the figure it shows changes.
+    private Text? _drawnText;
+    private string? _drawnString;
+    private int _drawnValue;
+
     public void UpdateTextUI()
     {
         currency = GameTool.GetCoins();
-        if (currencyText != null) currencyText.Value = currency.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+        if (currencyText == null) return;
+        if (ReferenceEquals(currencyText, _drawnText) && currency == _drawnValue
+            && ReferenceEquals(currencyText.Value, _drawnString)) return;
+        _drawnString = currency.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+        currencyText.Value = _drawnString;
+        _drawnText = currencyText;
+        _drawnValue = currency;
     }
 
     public void AddCurrency(int value)

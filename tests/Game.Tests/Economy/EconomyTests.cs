@@ -92,6 +92,29 @@ public class EconomyTests
     }
 
     [Fact]
+    public void The_counter_keeps_its_string_until_the_balance_changes_and_a_text_written_elsewhere_is_redrawn()
+    {
+        var (host, wallet, counter) = Build();
+        using var _ = host;
+        StartLikeTheLayoutKeeper(host, wallet);
+        string shown = counter.Value;
+        wallet.AddCurrency(0);
+        wallet.UpdateTextUI();
+        Assert.Same(shown, counter.Value);
+
+        wallet.AddCurrency(3);
+        Assert.Equal("403", counter.Value);
+        counter.Value = "scribble";
+        wallet.UpdateTextUI();
+        Assert.Equal("403", counter.Value);
+
+        var other = host.World.CreateObject("Other").AddComponent<Text>();
+        wallet.currencyText = other;
+        wallet.UpdateTextUI();
+        Assert.Equal("403", other.Value);
+    }
+
+    [Fact]
     public void A_second_wallet_removes_itself_and_stops_listening()
     {
         var (host, first, counter) = Build();
