@@ -13,8 +13,25 @@ public static class GameTool
     /// <summary>Seconds left on the reward countdown.</summary>
     public static int ADTime;
 
+    private static int _itemCoinRate = 1;
+
     /// <summary>Multiplier of picked-up cash; 2 while the Coin boost runs.</summary>
-    public static int ItemCoinRate = 1;
+    public static int ItemCoinRate
+    {
+        get => _itemCoinRate;
+        set
+        {
+            if (_itemCoinRate == value) return;
+            _itemCoinRate = value;
+            ItemCoinRateChanged?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Raised when the cash multiplier changes, so what shows it (the pickups' gold look) updates then
+    /// instead of every pickup reading the rate every frame.
+    /// </summary>
+    public static event Action? ItemCoinRateChanged;
 
     /// <summary>Extra bottles carried; 6 while the Super boost runs.</summary>
     public static int ItemSuperNum;

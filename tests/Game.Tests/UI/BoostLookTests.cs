@@ -66,4 +66,41 @@ public class BoostLookTests
         Assert.False(mark.ActiveSelf);
         Assert.Equal(Color.Green, pickup.GetComponent<PropRenderer>()!.Color);
     }
+
+    [Fact]
+    public void Copies_of_live_pickups_and_pickups_back_from_the_pool_follow_the_rate_they_come_back_to()
+    {
+        using var host = new HeadlessHost(seed: 3);
+        var template = host.World.CreateTemplate("Cash");
+        template.AddComponent<PropRenderer>().Set("cash", Color.Green);
+        DoubledCashMark.AddTo(template);
+        var first = host.World.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var pooled = host.World.Instantiate(template, Vector3.One, Quaternion.Identity);
+        host.Step();
+
+        GameTool.ItemCoinRate = 2;
+        var copy = host.World.Instantiate(first, Vector3.UnitX, Quaternion.Identity);
+        pooled.SetActive(false);
+        host.Step();
+        Assert.Equal(DoubledCashMark.Gold, copy.GetComponent<PropRenderer>()!.Color);
+
+        GameTool.ItemCoinRate = 1;
+        host.Step();
+        foreach (var cash in new[] { first, copy })
+        {
+            Assert.Equal(Color.Green, cash.GetComponent<PropRenderer>()!.Color);
+            Assert.False(cash.Transform.Find(DoubledCashMark.MarkName)!.SceneObject.ActiveSelf);
+        }
+
+        GameTool.ItemCoinRate = 2;
+        host.World.Destroy(first);
+        host.Step();
+        GameTool.ItemCoinRate = 1;
+        pooled.SetActive(true);
+        Assert.Equal(Color.Green, pooled.GetComponent<PropRenderer>()!.Color);
+        GameTool.ItemCoinRate = 2;
+        Assert.Equal(DoubledCashMark.Gold, pooled.GetComponent<PropRenderer>()!.Color);
+        Assert.Equal(DoubledCashMark.Gold, copy.GetComponent<PropRenderer>()!.Color);
+        GameTool.ItemCoinRate = 1;
+    }
 }

@@ -20,6 +20,26 @@ public sealed class DoubledCashMark : Component
     private SceneObject? _mark;
     private bool _shown;
 
+    // The enabled marks, told when the rate changes; each knows its place so it leaves in one step.
+    private static readonly List<DoubledCashMark> Enabled = new();
+    private int _slot = -1;
+
+    static DoubledCashMark()
+    {
+        GameTool.ItemCoinRateChanged += ShowRateOnAll;
+    }
+
+    private static void ShowRateOnAll()
+    {
+        for (int i = Enabled.Count - 1; i >= 0; i--)
+        {
+            if (i >= Enabled.Count) continue;
+            var mark = Enabled[i];
+            if (mark.IsAlive) mark.ShowRate();
+            else mark.Leave();
+        }
+    }
+
     /// <summary>Puts the mark on the cash template; every pickup copied from it carries one.</summary>
     public static void AddTo(SceneObject cash)
     {
@@ -41,7 +61,38 @@ public sealed class DoubledCashMark : Component
         _shown = false;
     }
 
-    protected override void OnUpdate()
+    protected override void OnEnable()
+    {
+        if (_slot < 0)
+        {
+            _slot = Enabled.Count;
+            Enabled.Add(this);
+        }
+        ShowRate();
+    }
+
+    protected override void OnDisable() => Leave();
+
+    // A copy starts outside the list whatever its original's place was.
+    protected override void OnCloned() => _slot = -1;
+
+    protected override void OnDestroy() => Leave();
+
+    private void Leave()
+    {
+        if (_slot < 0) return;
+        int last = Enabled.Count - 1;
+        if (_slot < last)
+        {
+            var moved = Enabled[last];
+            Enabled[_slot] = moved;
+            moved._slot = _slot;
+        }
+        Enabled.RemoveAt(last);
+        _slot = -1;
+    }
+
+    private void ShowRate()
     {
         bool doubled = GameTool.ItemCoinRate > 1;
         if (doubled == _shown) return;
