@@ -219,12 +219,20 @@ public sealed class PhysicsWorld
             var a = _bodies[i];
             found.A = a;
             _grid.Query(a.Min, a.Max, ++_stamp, ref found);
-            for (int j = 0; j < _bodies.Count; j++)
+        }
+        // Two bodies' boxes meet or not whichever side asks, so each pair is tested once and filed
+        // both ways round, as asking from each side would; the sort below puts them in the same order.
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var a = _bodies[i];
+            Vector3 aMin = a.Min, aMax = a.Max;
+            for (int j = i + 1; j < _bodies.Count; j++)
             {
                 var b = _bodies[j];
-                if (i == j || a.Body == b.Body) continue;
-                if (a.Min.X > b.Max.X || a.Max.X < b.Min.X || a.Min.Y > b.Max.Y || a.Max.Y < b.Min.Y || a.Min.Z > b.Max.Z || a.Max.Z < b.Min.Z) continue;
+                if (a.Body == b.Body) continue;
+                if (aMin.X > b.Max.X || aMax.X < b.Min.X || aMin.Y > b.Max.Y || aMax.Y < b.Min.Y || aMin.Z > b.Max.Z || aMax.Z < b.Min.Z) continue;
                 AddCandidate(a, b);
+                AddCandidate(b, a);
             }
         }
         if (_candidateCount > 1 && !InOrder()) _candidates.AsSpan(0, _candidateCount).Sort(ByOrder);
