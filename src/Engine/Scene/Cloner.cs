@@ -14,13 +14,26 @@ internal static class Cloner
 
     private static readonly Dictionary<Type, (FieldInfo Field, FieldKind Kind)[]> FieldCache = new();
 
+    // The original-to-copy maps, kept for the next copy so spawning does not grow a new table each
+    // time; a copy's hooks may copy again, so each copy in progress takes its own from the stack.
+    [ThreadStatic] private static Stack<Dictionary<object, object>>? _spareMaps;
+
     public static SceneObject Clone(World world, SceneObject original, Transform? parent)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(world, original, parent, map);
-        foreach (var pair in map)
-            if (pair.Value is Component c) RemapFields(c, map);
-        return copy;
+        var spare = _spareMaps ??= new Stack<Dictionary<object, object>>();
+        var map = spare.Count > 0 ? spare.Pop() : new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        try
+        {
+            var copy = CopyTree(world, original, parent, map);
+            foreach (var pair in map)
+                if (pair.Value is Component c) RemapFields(c, map);
+            return copy;
+        }
+        finally
+        {
+            map.Clear();
+            spare.Push(map);
+        }
     }
 
     private static SceneObject CopyTree(World world, SceneObject src, Transform? parent, Dictionary<object, object> map)
@@ -41,8 +54,10 @@ internal static class Cloner
         obj.Transform.LocalPosition = src.Transform.LocalPosition;
         obj.Transform.LocalRotation = src.Transform.LocalRotation;
         obj.Transform.LocalScale = src.Transform.LocalScale;
-        foreach (var c in src.Components)
+        var components = src.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.Destroyed) continue;
             var cc = c.CloneRaw();
             cc.ResetForClone();
