@@ -160,4 +160,55 @@ public class TemplateTests
         host.RunFrames(2);
         Assert.Equal(2, copyGlow.GetComponent<Machine>()!.Updates);
     }
+
+    private sealed class Crate : Component
+    {
+        public Transform? Lid;
+        public Transform? Shelf;
+    }
+
+    private sealed class Loader : Component
+    {
+        public SceneObject? CrateTemplate;
+        public Transform? Arm;
+        public Crate? Loaded;
+
+        // A copy fetches a crate of its own while it is being copied, so copies nest.
+        protected internal override void OnCloned()
+        {
+            if (CrateTemplate != null) Loaded = World.Instantiate(CrateTemplate, Vector3.Zero, Quaternion.Identity).GetComponent<Crate>();
+        }
+    }
+
+    [Fact]
+    public void Copies_made_while_copying_and_copies_made_one_after_another_keep_their_references_apart()
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        var shelf = world.CreateObject("Shelf").Transform;
+        var crateTemplate = world.CreateTemplate("Crate");
+        var crate = crateTemplate.AddComponent<Crate>();
+        crate.Lid = crateTemplate.CreateChild("Lid").Transform;
+        crate.Shelf = shelf;
+        var loaderTemplate = world.CreateTemplate("Loader");
+        var loader = loaderTemplate.AddComponent<Loader>();
+        loader.CrateTemplate = crateTemplate;
+        loader.Arm = loaderTemplate.CreateChild("Arm").Transform;
+
+        var copies = new List<Loader>();
+        for (int i = 0; i < 3; i++)
+            copies.Add(world.Instantiate(loaderTemplate, Vector3.Zero, Quaternion.Identity).GetComponent<Loader>()!);
+
+        foreach (var copy in copies)
+        {
+            Assert.Same(copy.Transform.Find("Arm"), copy.Arm);
+            Assert.Same(crateTemplate, copy.CrateTemplate);
+            var own = copy.Loaded!;
+            Assert.NotSame(crate, own);
+            Assert.Same(own.Transform.Find("Lid"), own.Lid);
+            Assert.Same(shelf, own.Shelf);
+        }
+        Assert.Equal(3, copies.Select(c => c.Loaded).Distinct().Count());
+        Assert.Equal(3, copies.Select(c => c.Arm).Distinct().Count());
+    }
 }
