@@ -4,7 +4,6 @@ using GymFloor.Desktop.Input;
 using GymFloor.Engine.Services;
 using GymFloor.Engine.UI;
 using GymFloor.Game.Scenes;
-using GymFloor.Game.Scenes.Tuning;
 using Raylib_cs;
 using Xunit.Abstractions;
 using Wallet = GymFloor.Game.Economy.Economy;
@@ -29,11 +28,7 @@ public sealed class GymWindowTests : IDisposable
     private DesktopApp StartGym(out GymLayout gym)
     {
         _display.Require(_output);
-        var app = new DesktopApp(new DesktopOptions { Uncapped = true, DataDir = _folder.Inside("data"), Seed = 3 });
-        GymLayout? built = null;
-        Assert.True(app.Start((world, _) => built = GymScene.Build(world, GymTuning.Load())), "the window did not open");
-        gym = built!;
-        return app;
+        return GymWindow.Start(new DesktopOptions { Uncapped = true, DataDir = _folder.Inside("data"), Seed = 3 }, out gym);
     }
 
     [SkippableFact]

@@ -3,8 +3,6 @@ using GymFloor.Desktop.Hosting;
 using GymFloor.Desktop.Input;
 using GymFloor.Engine.Services;
 using GymFloor.Engine.UI;
-using GymFloor.Game.Scenes;
-using GymFloor.Game.Scenes.Tuning;
 using GymFloor.Game.UI;
 using Raylib_cs;
 using Xunit.Abstractions;
@@ -33,11 +31,9 @@ public sealed class PanelWindowTests : IDisposable
     public void A_hud_button_opens_its_panel_over_the_dimmed_gym_and_escape_closes_it(string button, string panelName, int waitFrames)
     {
         _display.Require(_output);
-        using var app = new DesktopApp(new DesktopOptions { Uncapped = true, DataDir = _folder.Inside("data-" + button), Seed = 3 });
-        GymLayout? gym = null;
-        Assert.True(app.Start((world, _) => gym = GymScene.Build(world, GymTuning.Load())), "the window did not open");
+        using var app = GymWindow.Start(new DesktopOptions { Uncapped = true, DataDir = _folder.Inside("data-" + button), Seed = 3 }, out var gym);
         for (int i = 0; i < 5; i++) app.RunFrame(Frame);
-        var hud = gym!.Hud!;
+        var hud = gym.Hud!;
         var target = button switch { "BtnSetting" => hud.BtnSetting!, "BtnSgin" => hud.BtnSgin!, _ => hud.BtnGift! };
         var panel = app.World.FindObjectsOfType<UiPanel>(true).Single(p => p.SceneObject.Name == panelName);
         var window = panel.Window!.SceneObject.GetComponent<RectWidget>()!;

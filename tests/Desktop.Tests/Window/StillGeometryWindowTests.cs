@@ -1,6 +1,4 @@
 using GymFloor.Desktop.Hosting;
-using GymFloor.Game.Scenes;
-using GymFloor.Game.Scenes.Tuning;
 using Raylib_cs;
 using Xunit.Abstractions;
 
@@ -25,8 +23,7 @@ public sealed class StillGeometryWindowTests : IDisposable
     public void The_gym_drawn_from_kept_geometry_matches_the_gym_written_afresh_pixel_for_pixel()
     {
         _display.Require(_output);
-        using var app = new DesktopApp(new DesktopOptions { Uncapped = true, DataDir = _folder.Inside("data"), Seed = 3 });
-        Assert.True(app.Start((world, _) => GymScene.Build(world, GymTuning.Load())), "the window did not open");
+        using var app = GymWindow.Start(new DesktopOptions { Uncapped = true, DataDir = _folder.Inside("data"), Seed = 3 }, out _);
         // Customers walk in and the camera comes down onto the player; then time stands still, and what stays put is kept.
         for (int i = 0; i < 240; i++) app.RunFrame(Frame);
         for (int i = 0; i < 3 * StillGeometryFrames; i++) app.RunFrame(0);

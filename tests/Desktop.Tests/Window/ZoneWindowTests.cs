@@ -2,8 +2,6 @@ using System.Numerics;
 using GymFloor.Desktop.Hosting;
 using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Services;
-using GymFloor.Game.Scenes;
-using GymFloor.Game.Scenes.Tuning;
 using Xunit.Abstractions;
 
 namespace GymFloor.Desktop.Tests.Window;
@@ -37,10 +35,7 @@ public sealed class ZoneWindowTests : IDisposable
             "{ \"ints\": { \"Currency\": 5000, \"UnLockZ2\": 1, \"UnLockZ3\": 1, \"GuideFinish\": 1 }, \"strings\": {} }");
         const int Frames = 160;
         string shot = _folder.Inside("zone" + zoneIndex + ".png");
-        using var app = new DesktopApp(new DesktopOptions { Uncapped = true, DataDir = data, Seed = 3, Frames = Frames, Screenshot = shot });
-        GymLayout? built = null;
-        Assert.True(app.Start((world, _) => built = GymScene.Build(world, GymTuning.Load())), "the window did not open");
-        var gym = built!;
+        using var app = GymWindow.Start(new DesktopOptions { Uncapped = true, DataDir = data, Seed = 3, Frames = Frames, Screenshot = shot }, out var gym);
         var area = gym.Tuning.Areas[zoneIndex];
         var zone = gym.ZoneSpots[zoneIndex];
 
