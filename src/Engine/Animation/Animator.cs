@@ -82,4 +82,25 @@ public sealed class Animator : Component
         _clipClocks = new List<float>();
         EventClips = new List<AnimationEventClip>(EventClips);
     }
+
+    /// <summary>A pooled copy takes its template's parameters, speed, clips and clock, as a new copy would; its listeners stay.</summary>
+    protected internal override void OnResetToTemplate(Component template)
+    {
+        var t = (Animator)template;
+        CopyInto(t._bools, _bools);
+        CopyInto(t._floats, _floats);
+        CopyInto(t._ints, _ints);
+        _triggeredAt.Clear();
+        _clipClocks.Clear();
+        EventClips.Clear();
+        EventClips.AddRange(t.EventClips);
+        Speed = t.Speed;
+        PlayTime = t.PlayTime;
+    }
+
+    private static void CopyInto<T>(Dictionary<string, T> from, Dictionary<string, T> to)
+    {
+        to.Clear();
+        foreach (var pair in from) to[pair.Key] = pair.Value;
+    }
 }

@@ -20,4 +20,13 @@ public sealed class SkinnedMesh : Component
         if (index >= _weights.Length) Array.Resize(ref _weights, index + 1);
         _weights[index] = weight;
     }
+
+    /// <summary>A pooled copy takes its template's weights and material back.</summary>
+    protected internal override void OnResetToTemplate(Component template)
+    {
+        var t = (SkinnedMesh)template;
+        if (_weights.Length != t._weights.Length) _weights = new float[t._weights.Length];
+        Array.Copy(t._weights, _weights, _weights.Length);
+        Material = t.Material;
+    }
 }

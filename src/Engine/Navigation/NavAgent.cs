@@ -67,6 +67,19 @@ public sealed class NavAgent : Component
         Velocity = Vector3.Zero;
     }
 
+    /// <summary>A pooled copy drops its path and takes its template's settings back.</summary>
+    protected internal override void OnResetToTemplate(Component template)
+    {
+        var t = (NavAgent)template;
+        ResetPath();
+        _corner = 0;
+        Speed = t.Speed;
+        AngularSpeed = t.AngularSpeed;
+        UpdateRotation = t.UpdateRotation;
+        IsStopped = t.IsStopped;
+        Destination = t.Destination;
+    }
+
     /// <summary>Places the agent somewhere at once, dropping its path.</summary>
     public void Warp(Vector3 position)
     {

@@ -26,4 +26,12 @@ public sealed class PropRenderer : Component
         Count = count;
         return this;
     }
+
+    /// <summary>A pooled copy takes its template's look back.</summary>
+    protected internal override void OnResetToTemplate(Component template)
+    {
+        var t = (PropRenderer)template;
+        Set(t.Kind, t.Color, t.Count);
+        Motion = t.Motion;
+    }
 }

@@ -83,6 +83,13 @@ public abstract class Component
     /// <summary>Called on a fresh copy after its fields were copied, to give it state of its own where sharing would be wrong.</summary>
     protected internal virtual void OnCloned() { }
 
+    /// <summary>
+    /// A pooled copy is being handed out again (see <see cref="World.ResetToTemplate"/>): take back from
+    /// <paramref name="template"/>, the same component of the template, every value that play changes.
+    /// What the creation hooks wired up stays. Nothing to do by default.
+    /// </summary>
+    protected internal virtual void OnResetToTemplate(Component template) { }
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>

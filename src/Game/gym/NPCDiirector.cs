@@ -35,6 +35,9 @@ public sealed class NPCDiirector : Component
     public Func<int>? GetSpawnNPCType;
     public Action? MoveNPC;
 
+    /// <summary>Customers who walked out, kept for the next spawns.</summary>
+    public CustomerPool customerPool = new();
+
     private Func<bool>? _mayStart;
     private Action? _removeRigging;
 
@@ -58,6 +61,7 @@ public sealed class NPCDiirector : Component
         _removeRigging = null;
         _sendSpawned = null;
         _spawned = null;
+        customerPool = new CustomerPool();
     }
 
     protected override void OnStart() => StartRoutine(SpawnLoop());
@@ -141,7 +145,7 @@ public sealed class NPCDiirector : Component
         }
         GameTool.SpawnNpcNum++;
         FloorStats.Spawned++;
-        var obj = Instantiate(npcPrefab, npcStartPoint.Position, npcStartPoint.Rotation);
+        var npc = customerPool.Take(World, npcPrefab, npcStartPoint.Position, npcStartPoint.Rotation);
         int typeIndex = GetSpawnNPCType?.Invoke() ?? 0;
         NPCType type;
         if (GameTool.SpawnNpcNum >= SpecialEvery && special_npcType != null)
@@ -153,7 +157,6 @@ public sealed class NPCDiirector : Component
         {
             type = npcType[Math.Clamp(typeIndex, 0, npcType.Count - 1)];
         }
-        var npc = obj.GetComponent<NPCInteractions>();
         if (npc == null) return null;
         npc.Initialize(type);
         var station = machineBases[machineIndex];

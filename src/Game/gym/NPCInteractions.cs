@@ -37,6 +37,11 @@ public sealed class NPCInteractions : Component
     public EventHook OnWorkoutStart = new();
 
     private Action? _toggleBarbell;
+    private Action? _retire;
+    private bool _leaving;
+
+    /// <summary>The pool this customer goes back to once it has walked out; none for a customer made by hand.</summary>
+    internal CustomerPool? Pool { get; set; }
 
     public string npcID { get; private set; } = "";
 
@@ -75,7 +80,30 @@ public sealed class NPCInteractions : Component
         sMeshRenderer ??= GetComponentInChildren<SkinnedMesh>(true);
     }
 
-    protected override void OnCloned() => _toggleBarbell = null;
+    protected override void OnCloned()
+    {
+        _toggleBarbell = null;
+        _retire = null;
+        Pool = null;
+    }
+
+    /// <summary>Back to the template's customer: nobody in particular, at its fattest, needing nothing.</summary>
+    protected override void OnResetToTemplate(Component template)
+    {
+        var t = (NPCInteractions)template;
+        maxBlendShape2 = t.maxBlendShape2;
+        workoutTime = t.workoutTime;
+        moneyGenerated = t.moneyGenerated;
+        requiredEquipment = t.requiredEquipment;
+        isWorkingOut = t.isWorkingOut;
+        isWorkoutCompleted = t.isWorkoutCompleted;
+        bodyState = t.bodyState;
+        npcID = t.npcID;
+        equipmentCount = t.equipmentCount;
+        // A kick bag hooks its counter here while its customer kicks; a new customer has none.
+        OnAnimAction = null;
+        _leaving = false;
+    }
 
     protected override void OnDestroy()
     {
@@ -179,6 +207,22 @@ public sealed class NPCInteractions : Component
     }
 
     // Leaving -----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The customer has walked into the exit: after the delay it goes back to its pool. False for a
+    /// customer without a pool, which the exit clears away instead.
+    /// </summary>
+    public bool LeaveGym(float delay)
+    {
+        if (Pool == null) return false;
+        if (_leaving) return true;
+        _leaving = true;
+        _retire ??= Retire;
+        Invoke(_retire, delay);
+        return true;
+    }
+
+    private void Retire() => Pool?.Return(this);
 
     public void WorkoutStopHandler()
     {

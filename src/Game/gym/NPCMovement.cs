@@ -31,6 +31,15 @@ public sealed class NPCMovement : Component
 
     protected override void OnCloned() => _stillWalking = null;
 
+    /// <summary>Going nowhere yet, as the template's customer.</summary>
+    protected override void OnResetToTemplate(Component template)
+    {
+        var t = (NPCMovement)template;
+        finalPos = t.finalPos;
+        entryPos = t.entryPos;
+        gymExit = t.gymExit;
+    }
+
     protected override void OnStart()
     {
         fatAnimator = GetComponentInChildren<Animator>(true);
