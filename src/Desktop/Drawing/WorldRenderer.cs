@@ -23,12 +23,12 @@ internal sealed class WorldRenderer : IDisposable
     private readonly StillGeometry _still;
     private readonly CharacterDrawer _characters = new();
     private readonly PictureLibrary _pictures;
-    private readonly TextDrawer _text;
+    private readonly LabelDrawer _labels;
 
     public WorldRenderer(PictureLibrary pictures, TextDrawer text)
     {
         _pictures = pictures;
-        _text = text;
+        _labels = new LabelDrawer(text);
         _props = new PropArt(_shapes);
         _still = new StillGeometry(_props, layers: 3, scattered: SmallLayer);
     }
@@ -98,7 +98,7 @@ internal sealed class WorldRenderer : IDisposable
         Camera.EndWorld();
         Raylib.EndMode3D();
         _characters.EndFrame();
-        DrawLabels();
+        _labels.Draw(_scene, Camera, _occluders);
     }
 
     private readonly LabelOcclusion _occluders = new();
@@ -235,42 +235,6 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     private static void Corner(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
-
-    private void DrawLabels()
-    {
-        var up = Camera.ScreenUp;
-        var eye = Camera.Camera.Position;
-        for (int i = 0; i < _scene.Labels.Count; i++)
-        {
-            var label = _scene.Labels[i];
-            var at = label.WorldPosition;
-            if (!_scene.LabelOnTop[i] && _occluders.Hides(eye, at)) continue;
-            if (!Camera.TryWorldToScreen(at, out var centre) || !Camera.TryWorldToScreen(at + up * label.Size, out var top)) continue;
-            float size = Vector2.Distance(centre, top);
-            if (size < 4) continue;
-            var extent = _text.Measure(label.Text, size);
-            var origin = centre - extent * 0.5f;
-            var colour = Lighting.ToRaylib(label.Color);
-            if (label.Background.A > 0)
-            {
-                _text.Suspend();
-                var pad = new Vector2(size * 0.35f, size * 0.18f);
-                var box = new Rectangle(origin - pad, extent + pad * 2);
-                Raylib.DrawRectangleRounded(box, 0.5f, 8, Lighting.ToRaylib(label.Background));
-            }
-            if (label.Outline)
-            {
-                var rim = new RColor((byte)25, (byte)25, (byte)35, colour.A);
-                float o = MathF.Max(1, size * 0.07f);
-                _text.Draw(label.Text, origin + new Vector2(-o, 0), size, rim);
-                _text.Draw(label.Text, origin + new Vector2(o, 0), size, rim);
-                _text.Draw(label.Text, origin + new Vector2(0, -o), size, rim);
-                _text.Draw(label.Text, origin + new Vector2(0, o), size, rim);
-            }
-            _text.Draw(label.Text, origin, size, colour);
-        }
-        _text.Suspend();
-    }
 
     public void Dispose()
     {
