@@ -81,6 +81,13 @@ internal sealed class LabelDrawer
     /// <summary>How far the dark rim reaches beyond the glyphs, in pixels: never under one, so small labels keep it.</summary>
     public static float RimWidth(float size) => MathF.Max(1, size * 0.07f);
 
+    /// <summary>Where <paramref name="world"/> lands on the screen through <paramref name="camera"/> now; false behind it.</summary>
+    public bool Project(CameraRig camera, Vector3 world, out Vector2 screen)
+    {
+        BeginProjection(camera);
+        return ToScreen(world, camera.Camera.Position, camera.Forward, camera.Mirrored, out screen);
+    }
+
     /// <summary>The camera's matrices as raylib's own world-to-screen uses them, made once per frame instead of per point.</summary>
     private void BeginProjection(CameraRig camera)
     {

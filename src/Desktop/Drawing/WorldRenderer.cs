@@ -42,6 +42,8 @@ internal sealed class WorldRenderer : IDisposable
 
     public StillGeometry Still => _still;
 
+    public LabelDrawer Labels => _labels;
+
     /// <summary>False draws every shape and prop afresh each frame, as if nothing stayed put (for comparing the two).</summary>
     public bool KeepStill { get; set; } = true;
 
