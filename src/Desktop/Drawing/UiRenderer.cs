@@ -52,7 +52,7 @@ internal sealed class UiRenderer : IDisposable
                 switch (components[c])
                 {
                     case UIImage image when image.IsVisible: _text.Suspend(); Clip(image); DrawImage(image); break;
-                    case UIText text when text.IsVisible && text.Value.Length > 0: Clip(text); DrawText(text); break;
+                    case UIText text when text.IsVisible && text.Chars.Length > 0: Clip(text); DrawText(text); break;
                     case FixedJoystick stick when StickLook.IsShown(stick): _text.Suspend(); NoClip(); DrawJoystick(stick); break;
                 }
             }
@@ -208,8 +208,8 @@ internal sealed class UiRenderer : IDisposable
         float scale = local.Height > 0 ? screen.Height / local.Height : widget.RootCanvas?.ScaleFactor ?? 1f;
         float size = text.FontSize * scale;
         if (size < 2) return;
-        string value = text.Value;
-        if (text.Wrap) value = Wrapped(text, size, screen.Width);
+        // A figure set as a number is read from the text's own digits, with no string made for it.
+        var value = text.Wrap ? Wrapped(text, size, screen.Width) : text.Chars;
         float spacing = text.LineSpacing > 0 ? text.LineSpacing : TextDrawer.DefaultLineSpacing;
         var extent = _text.Measure(value, size, spacing);
         var (align, vertical) = Split(text.Alignment);

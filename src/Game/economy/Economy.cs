@@ -33,22 +33,11 @@ public sealed class Economy : SingletonComponent<Economy>, IClientEventListener
         if (type == ClientEventType.RefeshCoin) UpdateTextUI();
     }
 
-    // The balance and counter last drawn: a pickup reaches here twice (its event, then the add itself),
-    // and the counter's string is made again only when the figure it shows changes.
-    private Text? _drawnText;
-    private string? _drawnString;
-    private int _drawnValue;
-
     public void UpdateTextUI()
     {
         currency = GameTool.GetCoins();
-        if (currencyText == null) return;
-        if (ReferenceEquals(currencyText, _drawnText) && currency == _drawnValue
-            && ReferenceEquals(currencyText.Value, _drawnString)) return;
-        _drawnString = currency.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
-        currencyText.Value = _drawnString;
-        _drawnText = currencyText;
-        _drawnValue = currency;
+        // The counter keeps its digits itself, so the balance changing at every pickup makes no string.
+        currencyText?.SetNumber(currency);
     }
 
     public void AddCurrency(int value)
