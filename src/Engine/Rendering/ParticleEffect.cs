@@ -48,6 +48,9 @@ public sealed class ParticleEffect : Component
     /// <summary>Destroy the object when a burst has finished.</summary>
     public bool DestroyWhenDone { get; set; }
 
+    /// <summary>Switch the object off when a burst has finished, so its owner can show it again for the next burst.</summary>
+    public bool SwitchOffWhenDone { get; set; }
+
     public int Seed { get; private set; }
 
     /// <summary>Seconds of game time since the last burst began.</summary>
@@ -93,7 +96,9 @@ public sealed class ParticleEffect : Component
 
     protected internal override void OnUpdate()
     {
-        if (DestroyWhenDone && Age >= Lifetime && !double.IsNegativeInfinity(_startedAt)) Destroy(SceneObject);
+        if (Age < Lifetime || double.IsNegativeInfinity(_startedAt)) return;
+        if (DestroyWhenDone) Destroy(SceneObject);
+        else if (SwitchOffWhenDone) SceneObject.SetActive(false);
     }
 
     private static uint Hash(uint a, uint b)
