@@ -153,7 +153,10 @@ public class MachineBase : Component
         Log.Debug("CompleteWorkout");
     }
 
-    /// <summary>Hides every bottle on the slot at once and clears them away half a second later.</summary>
+    /// <summary>
+    /// Hides every bottle on the slot at once and clears them away half a second later; the player's
+    /// bottles go back to the player's pool then instead.
+    /// </summary>
     public void ConsumeAllDrinks()
     {
         if (equipSlot == null) return;
@@ -161,6 +164,7 @@ public class MachineBase : Component
         {
             var bottle = equipSlot.GetChild(i).SceneObject;
             bottle.SetActive(false);
+            if (bottle.GetComponent<Equipment>() is { } kept && kept.PutAway(0.5f)) continue;
             Destroy(bottle, 0.5f);
         }
     }

@@ -36,6 +36,56 @@ public sealed class Equipment : Component
     /// <summary>Set while a hand-over has claimed this bottle, so a second machine does not claim it too.</summary>
     internal bool IsLeaving;
 
+    // The pool that made this bottle and the station bottle it copies, and whether it is on its way back there.
+    private BottlePool? _pool;
+    private Equipment? _template;
+    private bool _puttingAway;
+    private Action? _putAway;
+
+    protected override void OnCloned()
+    {
+        _pool = null;
+        _template = null;
+        _puttingAway = false;
+        _putAway = null;
+    }
+
+    internal void TakenFrom(BottlePool pool, Equipment template)
+    {
+        _pool = pool;
+        _template = template;
+        _puttingAway = false;
+    }
+
+    /// <summary>A bottle handed out again is the station's bottle as it was copied: not claimed, not bouncing.</summary>
+    protected override void OnResetToTemplate(Component template)
+    {
+        var t = (Equipment)template;
+        id = t.id;
+        finalRotation = t.finalRotation;
+        IsLeaving = false;
+        PopTween = default;
+    }
+
+    /// <summary>
+    /// A machine has used the bottle up (it is hidden already): after the delay it leaves the machine for
+    /// its pool. False for a bottle not taken from a pool, which the machine clears away instead.
+    /// </summary>
+    public bool PutAway(float delay)
+    {
+        if (_pool == null) return false;
+        if (_puttingAway) return true;
+        _puttingAway = true;
+        _putAway ??= ReturnToPool;
+        Invoke(_putAway, delay);
+        return true;
+    }
+
+    private void ReturnToPool()
+    {
+        if (_pool != null && _template != null) _pool.Return(this, _template);
+    }
+
     protected override void OnCreate()
     {
         TakeSize();

@@ -57,6 +57,9 @@ public sealed class PlayerInteractions : Component, IClientEventListener
     protected override void OnCloned()
     {
         stack = null;
+        Bottles = new BottlePool();
+        _dipBase = null;
+        _dipBack = null;
     }
 
     public void Initialize()
@@ -66,6 +69,9 @@ public sealed class PlayerInteractions : Component, IClientEventListener
     }
 
     private List<Equipment> Stack => stack ??= new List<Equipment>();
+
+    /// <summary>The bottles machines have used up, kept for the next ones this player takes.</summary>
+    public BottlePool Bottles { get; private set; } = new();
 
     public int GetStackCount() => Stack.Count;
 
@@ -99,10 +105,9 @@ public sealed class PlayerInteractions : Component, IClientEventListener
     public void AddToStack(Equipment stackObject)
     {
         if (stackObject == null || !stackObject.IsAlive || stackBase == null) return;
-        var copyObj = Instantiate(stackObject.SceneObject, stackObject.Transform.Position, stackBase.Rotation, stackBase);
-        copyObj.SetActive(true);
-        var copy = copyObj.GetComponent<Equipment>();
+        var copy = Bottles.Take(World, stackObject, stackObject.Transform.Position, stackBase.Rotation, stackBase);
         if (copy == null) return;
+        copy.SceneObject.SetActive(true);
         var target = stackBase.LocalPosition;
         foreach (var carried in Stack) target += Vector3.UnitY * carried.Size.Y * carried.Transform.LossyScale.Y;
         TweenCurve.StartTweenLocal(copy.Transform, target, PressDown);
@@ -125,11 +130,19 @@ public sealed class PlayerInteractions : Component, IClientEventListener
         var sb = stackBase;
         if (_dip.IsActive) _dip.Kill();
         else _dipRest = sb.LocalPosition;
-        var rest = _dipRest;
-        _dip = sb.TweenLocalPosition(rest - DipDepth * sb.Up, 0.1f).OnComplete(() =>
-        {
-            if (sb.SceneObject.IsAlive) _dip = sb.TweenLocalPosition(rest, 0.1f);
-        });
+        _dipBase = sb;
+        _dipBack ??= DipBack;
+        _dip = sb.TweenLocalPosition(_dipRest - DipDepth * sb.Up, 0.1f).OnComplete(_dipBack);
+    }
+
+    // The stack base that dipped last and the one kept delegate that brings it back up to rest.
+    private Transform? _dipBase;
+    private Action? _dipBack;
+
+    private void DipBack()
+    {
+        var sb = _dipBase;
+        if (sb != null && sb.SceneObject.IsAlive) _dip = sb.TweenLocalPosition(_dipRest, 0.1f);
     }
 
     // Discarding --------------------------------------------------------------------------------

@@ -10,6 +10,14 @@ public sealed class RandomRotator : Component
     public float rotateY;
     public float rotateZ;
 
+    protected override void OnResetToTemplate(Component template)
+    {
+        var t = (RandomRotator)template;
+        rotateX = t.rotateX;
+        rotateY = t.rotateY;
+        rotateZ = t.rotateZ;
+    }
+
     protected override void OnUpdate()
     {
         float dt = World.Clock.DeltaTime;
