@@ -28,74 +28,79 @@ public sealed partial class TweenEngine
     // Moves and scales are most of a busy frame's tweens, so their loops are kept lean: a tween that runs
     // on game time, past its delay and short of its end takes the short path (one flag compare, its
     // clock, the curve, one write); holes are skipped inline; anything else (waiting, starting, ending,
-    // real time, a destroyed target) takes the full step out of line.
+    // real time, a destroyed target, a world position under a parent) takes the full step out of line.
+    // The short-path loop hands back the index of such a tween and is called again past it once its full
+    // step is done, so the tweens still run in their order and the loop carries no full step inside it.
     private const TweenFlags Running = TweenFlags.Alive | TweenFlags.Started;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     private void RunMoves(TweenList list, float dt, float rdt)
     {
         int count = list.Count;
-        var items = list.Items;
-        for (int i = 0; i < count; i++)
-        {
-            ref var t = ref items[i];
-            var flags = t.Flags;
-            if (flags == Running)
-            {
-                var tr = t.Target!;
-                float elapsed = t.Elapsed + dt;
-                float run = elapsed - t.Delay;
-                if (run < t.Duration && !tr.Destroyed)
-                {
-                    t.Elapsed = elapsed;
-                    var v = Lerp3(t.From, t.To, EaseTable.Sample(t.Ease, run * t.InvDuration));
-                    if (tr.IsRoot || t.Kind == TweenKind.LocalPosition) tr.LocalPosition = v;
-                    else SetPosition(tr, v);
-                    continue;
-                }
-            }
-            else if (flags == TweenFlags.None && t.Id < 0) continue;
+        for (int i = StepMoves(list.Items.AsSpan(0, count), 0, dt); i < count; i = StepMoves(list.Items.AsSpan(0, count), i + 1, dt))
             FullStep(list, i, dt, rdt);
-            // The full step may have run callbacks that grew the array.
-            items = list.Items;
-        }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     private void RunScales(TweenList list, float dt, float rdt)
     {
         int count = list.Count;
-        var items = list.Items;
-        for (int i = 0; i < count; i++)
+        for (int i = StepScales(list.Items.AsSpan(0, count), 0, dt); i < count; i = StepScales(list.Items.AsSpan(0, count), i + 1, dt))
+            FullStep(list, i, dt, rdt);
+    }
+
+    /// <summary>
+    /// Steps the moves from <paramref name="from"/> on while they take the short path; returns the index
+    /// of the first that needs the full step (or the end).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    private static int StepMoves(Span<Tween> items, int from, float dt)
+    {
+        ref float curves = ref EaseTable.Start;
+        for (int i = from; i < items.Length; i++)
         {
             ref var t = ref items[i];
             var flags = t.Flags;
             if (flags == Running)
             {
                 var tr = t.Target!;
-                float elapsed = t.Elapsed + dt;
-                float run = elapsed - t.Delay;
-                if (run < t.Duration && !tr.Destroyed)
-                {
-                    t.Elapsed = elapsed;
-                    tr.LocalScale = Lerp3(t.From, t.To, EaseTable.Sample(t.Ease, run * t.InvDuration));
-                    continue;
-                }
+                float run = t.Elapsed + dt;
+                float progress = run * t.InvDuration;
+                // A world position under a parent goes through the parent's matrix: the full step does that.
+                if (!(progress < 1f) || tr.Destroyed || (!tr.IsRoot && t.Kind == TweenKind.Position)) return i;
+                t.Elapsed = run;
+                tr.LocalPosition = t.From + (t.To - t.From) * EaseTable.Sample(ref curves, t.Curve, progress);
             }
-            else if (flags == TweenFlags.None && t.Id < 0) continue;
-            FullStep(list, i, dt, rdt);
-            items = list.Items;
+            else if (flags != TweenFlags.None || t.Id >= 0) return i;
         }
+        return items.Length;
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void SetPosition(Transform tr, Vector3 v) => tr.Position = v;
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    private static int StepScales(Span<Tween> items, int from, float dt)
+    {
+        ref float curves = ref EaseTable.Start;
+        for (int i = from; i < items.Length; i++)
+        {
+            ref var t = ref items[i];
+            var flags = t.Flags;
+            if (flags == Running)
+            {
+                var tr = t.Target!;
+                float run = t.Elapsed + dt;
+                float progress = run * t.InvDuration;
+                if (!(progress < 1f) || tr.Destroyed) return i;
+                t.Elapsed = run;
+                tr.LocalScale = t.From + (t.To - t.From) * EaseTable.Sample(ref curves, t.Curve, progress);
+            }
+            else if (flags != TweenFlags.None || t.Id >= 0) return i;
+        }
+        return items.Length;
+    }
 
     /// <summary>The whole step of one tween: waiting, starting, ending, or a plain frame of a tween off the short path.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void FullStep(TweenList list, int index, float dt, float rdt)
     {
-        if (Advance(list, ref list.Items[index], index, dt, rdt, out float e)) Apply(ref list.Items[index], e);
+        if (Advance(list, ref list.Items[index], index, dt, rdt, out float e)) Apply(list, index, e);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
@@ -103,10 +108,7 @@ public sealed partial class TweenEngine
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
-        {
-            ref var t = ref list.Items[i];
-            if (Advance(list, ref t, i, dt, rdt, out float e)) Apply(ref t, e);
-        }
+            if (Advance(list, ref list.Items[i], i, dt, rdt, out float e)) Apply(list, i, e);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
@@ -114,10 +116,7 @@ public sealed partial class TweenEngine
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
-        {
-            ref var t = ref list.Items[i];
-            if (Advance(list, ref t, i, dt, rdt, out float e)) Apply(ref t, e);
-        }
+            if (Advance(list, ref list.Items[i], i, dt, rdt, out float e)) Apply(list, i, e);
     }
 
     /// <summary>
@@ -141,14 +140,16 @@ public sealed partial class TweenEngine
             Bury(list, index);
             return false;
         }
-        float run = (t.Elapsed += (flags & TweenFlags.IgnoreTimeScale) != 0 ? rdt : dt) - t.Delay;
+        float run = t.Elapsed += (flags & TweenFlags.IgnoreTimeScale) != 0 ? rdt : dt;
         if (run < 0) return false;
-        if ((flags & TweenFlags.Started) != 0 && run < t.Duration)
+        // A tween of no length has an infinite inverse: 0 times it is NaN, which is not below 1 either.
+        float progress = run * t.InvDuration;
+        if ((flags & TweenFlags.Started) != 0 && progress < 1f)
         {
-            e = EaseTable.Sample(t.Ease, run * t.InvDuration);
+            e = EaseTable.Sample(ref EaseTable.Start, t.Curve, progress);
             return true;
         }
-        if (StartOrFinish(list, index, t.Id, run)) Bury(list, index);
+        if (StartOrFinish(list, index, t.Id, progress)) Bury(list, index);
         return false;
     }
 
@@ -191,29 +192,30 @@ public sealed partial class TweenEngine
     /// True when the caller should bury the tween (an ended one is buried here already).
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private bool StartOrFinish(TweenList list, int index, int id, float run)
+    private bool StartOrFinish(TweenList list, int index, int id, float progress)
     {
-        if ((Item(id).Flags & TweenFlags.Started) == 0)
+        // Callbacks may grow the arrays but never move a tween during the frame, so the index holds.
+        var flags = list.Items[index].Flags;
+        if ((flags & TweenFlags.Started) == 0)
         {
-            Start(id);
-            if (_slots[id].OnStart is { } started)
+            Start(list, index);
+            if ((flags & TweenFlags.HasOnStart) != 0 && _slots[id].OnStart is { } started)
             {
                 _slots[id].OnStart = null;
                 Guard(started);
+                if (!IsAlive(list, index)) return true;
             }
-            if (!IsAliveId(id)) return true;
         }
-        ref var t = ref Item(id);
-        if (run < t.Duration)
+        if (progress < 1f)
         {
-            Apply(ref t, EaseTable.Sample(t.Ease, run * t.InvDuration));
-            return !IsAliveId(id);
+            Apply(list, index, EaseTable.Sample(ref EaseTable.Start, list.Items[index].Curve, progress));
+            return !IsAlive(list, index);
         }
-        Finish(id, list, index);
+        Finish(id, fromLoop: true);
         return false;
     }
 
-    private bool IsAliveId(int id) => (Item(id).Flags & TweenFlags.Alive) != 0;
+    private static bool IsAlive(TweenList list, int index) => (list.Items[index].Flags & TweenFlags.Alive) != 0;
 
     /// <summary>Squeezes the holes out of a group, keeping the order of the live tweens.</summary>
     private void Compact(TweenList list)
@@ -232,6 +234,7 @@ public sealed partial class TweenEngine
             if (write != i)
             {
                 items[write] = t;
+                if (list.W != null) list.W[write] = list.W[i];
                 _slots[t.Id].Index = write;
             }
             write++;

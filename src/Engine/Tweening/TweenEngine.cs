@@ -18,7 +18,7 @@ public sealed partial class TweenEngine
     private const int MoveGroup = 0, ScaleGroup = 1, TurnGroup = 2, ValueGroup = 3;
 
     private readonly Clock _clock;
-    private readonly TweenList[] _groups = { new(), new(), new(), new() };
+    private readonly TweenList[] _groups = { new(), new(), new(rotations: true), new() };
 
     // By id: where the tween sits, the generation that handles compare, and the cold data.
     private TweenSlot[] _slots = new TweenSlot[64];
@@ -75,7 +75,7 @@ public sealed partial class TweenEngine
         _ => TurnGroup,
     };
 
-    private TweenHandle Take(TweenKind kind, Transform? target, float duration, Vector4 from, Vector4 to)
+    private TweenHandle Take(TweenKind kind, Transform? target, float duration, Vector3 from, Vector3 to, Vector2 w = default)
     {
         int id;
         if (_freeCount > 0) id = _freeIds[--_freeCount];
@@ -100,57 +100,58 @@ public sealed partial class TweenEngine
             index = list.Count++;
         }
         if (target != null) target.LiveTweens++;
-        // NaN or negative: over at once; endless: capped so the inverse stays a normal float.
+        // NaN or negative: over at once (an infinite inverse makes its first frame its last); endless:
+        // capped so the inverse stays a normal float.
         duration = float.IsNaN(duration) || duration < 0 ? 0 : Math.Min(duration, 1e9f);
-        list.Items[index] = new Tween
-        {
-            Target = target,
-            From = from,
-            To = to,
-            Duration = duration,
-            InvDuration = duration > 0 ? 1f / duration : 0f,
-            Id = id,
-            Kind = kind,
-            Ease = Ease.Default,
-            Flags = TweenFlags.Alive,
-        };
+        ref var t = ref list.Items[index];
+        t.Target = target;
+        t.From = from;
+        t.To = to;
+        t.Elapsed = 0;
+        t.InvDuration = 1f / duration;
+        t.Id = id;
+        t.Curve = DefaultCurve;
+        t.Kind = kind;
+        t.Flags = TweenFlags.Alive;
+        if (list.W != null) list.W[index] = w;
         ref var slot = ref _slots[id];
         slot.Group = (byte)group;
         slot.Index = index;
+        slot.Delay = 0;
         return new TweenHandle(this, id, slot.Version);
     }
 
-    private static Vector4 V(Vector3 v) => new(v, 0);
+    private static readonly ushort DefaultCurve = EaseTable.Offset(Ease.Default);
 
-    private static Vector4 Q(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+    private static Vector3 XYZ(Quaternion q) => new(q.X, q.Y, q.Z);
 
-    private static Quaternion Q(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+    private static Vector2 W(Quaternion q) => new(q.W, q.W);
 
-    private static Vector3 V3(Vector4 v) => new(v.X, v.Y, v.Z);
+    private static Quaternion Q(Vector3 xyz, float w) => new(xyz, w);
 
     public TweenHandle Position(Transform target, Vector3 to, float duration) =>
-        Take(TweenKind.Position, target, duration, default, V(to));
+        Take(TweenKind.Position, target, duration, default, to);
 
     public TweenHandle LocalPosition(Transform target, Vector3 to, float duration) =>
-        Take(TweenKind.LocalPosition, target, duration, default, V(to));
+        Take(TweenKind.LocalPosition, target, duration, default, to);
 
     public TweenHandle LocalScale(Transform target, Vector3 to, float duration) =>
-        Take(TweenKind.LocalScale, target, duration, default, V(to));
+        Take(TweenKind.LocalScale, target, duration, default, to);
 
     public TweenHandle Rotation(Transform target, Quaternion to, float duration) =>
-        Take(TweenKind.Rotation, target, duration, default, Q(to));
+        Take(TweenKind.Rotation, target, duration, default, XYZ(to), W(to));
 
     public TweenHandle LocalRotation(Transform target, Quaternion to, float duration) =>
-        Take(TweenKind.LocalRotation, target, duration, default, Q(to));
+        Take(TweenKind.LocalRotation, target, duration, default, XYZ(to), W(to));
 
     /// <summary>Turns by Euler degrees about the object's own axes, from wherever it stands when the tween starts.</summary>
     public TweenHandle RotateBy(Transform target, Vector3 eulerDegrees, float duration) =>
-        Take(TweenKind.RotateBy, target, duration, default, V(eulerDegrees));
+        Take(TweenKind.RotateBy, target, duration, default, eulerDegrees);
 
     /// <summary>Tweens a plain number, handing each value to <paramref name="onValue"/>.</summary>
     public TweenHandle Value(float from, float to, float duration, Action<float> onValue, Transform? owner = null)
     {
-        var handle = Take(TweenKind.Value, owner, duration, new Vector4(from, 0, 0, 0), new Vector4(to, 0, 0, 0));
+        var handle = Take(TweenKind.Value, owner, duration, new Vector3(from, 0, 0), new Vector3(to, 0, 0));
         _slots[handle.Id].OnValue = onValue;
         return handle;
     }
@@ -189,11 +190,38 @@ public sealed partial class TweenEngine
         return ref _groups[slot.Group].Items[slot.Index];
     }
 
-    internal void AddOnStart(int id, Action action) => _slots[id].OnStart += action;
+    internal void AddOnStart(int id, Action action)
+    {
+        _slots[id].OnStart += action;
+        ref var t = ref Item(id);
+        if ((t.Flags & TweenFlags.Started) == 0) t.Flags |= TweenFlags.HasOnStart;
+    }
 
-    internal void AddOnComplete(int id, Action action) => _slots[id].OnComplete += action;
+    internal void AddOnComplete(int id, Action action)
+    {
+        ref var done = ref _slots[id].OnComplete;
+        done = done == null ? action : done + action;
+    }
 
     internal void SetId(int id, object value) => _slots[id].Id = value;
+
+    /// <summary>The clock counts from the delay's end, so a new delay moves it back by the difference.</summary>
+    internal void SetDelay(int id, float seconds)
+    {
+        ref var t = ref Item(id);
+        if ((t.Flags & TweenFlags.Started) != 0) return;
+        ref var slot = ref _slots[id];
+        t.Elapsed -= seconds - slot.Delay;
+        slot.Delay = seconds;
+    }
+
+    internal void SetEase(int id, Ease ease) => Item(id).Curve = EaseTable.Offset(EaseTable.IsKnown(ease) ? ease : Ease.Default);
+
+    internal void SetIgnoreTimeScale(int id, bool ignore)
+    {
+        ref var t = ref Item(id);
+        t.Flags = ignore ? t.Flags | TweenFlags.IgnoreTimeScale : t.Flags & ~TweenFlags.IgnoreTimeScale;
+    }
 
     internal void Kill(int id, bool complete)
     {

@@ -7,4 +7,6 @@ internal enum TweenFlags : byte
     Alive = 1,
     Started = 2,
     IgnoreTimeScale = 4,
+    /// <summary>Has a start callback, so its first frame takes the full step.</summary>
+    HasOnStart = 8,
 }

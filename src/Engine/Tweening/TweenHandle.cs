@@ -20,26 +20,23 @@ public readonly struct TweenHandle
     /// <summary>True while the tween waits for its delay or runs.</summary>
     public bool IsActive => Live != null;
 
+    /// <summary>Waits this long before starting; set before the tween starts (on a started tween it does nothing).</summary>
     public TweenHandle SetDelay(float seconds)
     {
-        if (Live is { } e) e.Item(Id).Delay = Math.Max(0, seconds);
+        Live?.SetDelay(Id, Math.Max(0, seconds));
         return this;
     }
 
     public TweenHandle SetEase(Ease ease)
     {
-        if (Live is { } e) e.Item(Id).Ease = EaseTable.IsKnown(ease) ? ease : Ease.Default;
+        Live?.SetEase(Id, ease);
         return this;
     }
 
     /// <summary>Runs on real time, not slowed or stopped by the time scale.</summary>
     public TweenHandle SetIgnoreTimeScale(bool ignore = true)
     {
-        if (Live is { } e)
-        {
-            ref var t = ref e.Item(Id);
-            t.Flags = ignore ? t.Flags | TweenFlags.IgnoreTimeScale : t.Flags & ~TweenFlags.IgnoreTimeScale;
-        }
+        Live?.SetIgnoreTimeScale(Id, ignore);
         return this;
     }
 

@@ -1,11 +1,13 @@
 namespace GymFloor.Engine.Tweening;
 
-/// <summary>What the engine keeps by tween id: where its state sits, the generation handles compare, its callbacks.</summary>
+/// <summary>What the engine keeps by tween id: where its state sits, the generation handles compare, its delay and callbacks.</summary>
 internal struct TweenSlot
 {
     public int Index;
     public int Version;
     public byte Group;
+    /// <summary>The delay as last set; the tween's clock already counts from its end.</summary>
+    public float Delay;
     public Action? OnStart;
     public Action? OnComplete;
     public Action<float>? OnValue;
