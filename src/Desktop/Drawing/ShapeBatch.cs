@@ -17,8 +17,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
     private readonly List<GpuMesh> _meshes = new();
     private int _used;
     private int _culled;
-    private Material _material;
-    private bool _materialLoaded;
+    private FlatShader? _flat;
 
     public ShapeBatch() => _writer.Clear();
 
@@ -34,18 +33,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
     public int Queued => _writer.IndexCount;
 
     /// <summary>The plain vertex-colour material the shapes are drawn with.</summary>
-    public Material Material
-    {
-        get
-        {
-            if (!_materialLoaded)
-            {
-                _material = Raylib.LoadMaterialDefault();
-                _materialLoaded = true;
-            }
-            return _material;
-        }
-    }
+    public Material Material => (_flat ??= new FlatShader()).Material;
 
     /// <summary>Starts a frame; shapes whose bounds lie outside <paramref name="viewProjection"/> are skipped.</summary>
     public void BeginFrame(Matrix4x4? viewProjection)
@@ -84,7 +72,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
     {
         foreach (var mesh in _meshes) mesh.Dispose();
         _meshes.Clear();
-        if (_materialLoaded) Raylib.MemFree(_material.Maps);
-        _materialLoaded = false;
+        _flat?.Dispose();
+        _flat = null;
     }
 }
