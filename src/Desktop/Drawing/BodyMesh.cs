@@ -1,20 +1,21 @@
 using System.Numerics;
-using GymFloor.Engine.Rendering;
 using Raylib_cs;
-using Material = Raylib_cs.Material;
+using RColor = Raylib_cs.Color;
 
 namespace GymFloor.Desktop.Drawing;
 
 /// <summary>
-/// One character's body on the GPU: a dynamic mesh whose positions and normals are rewritten each
-/// frame from the pose and the fat/fit weights; the layout and colours are uploaded once.
+/// One character's body ready for the GPU: its shape posed each frame and carried into the world, the
+/// normals worked out from its faces, and its colours. <see cref="BodyBatch"/> takes it from here, so
+/// all the bodies of a frame go up and are drawn together.
 /// </summary>
-internal sealed unsafe class BodyMesh : IDisposable
+internal sealed class BodyMesh
 {
     private readonly BodyShape _shape;
     private readonly int[] _triangles;
+    private readonly Vector3[] _positions;
     private readonly Vector3[] _normals;
-    private Mesh _mesh;
+    private readonly RColor[] _colours;
 
     public BodyMesh(BodyColours colours)
     {
@@ -22,25 +23,10 @@ internal sealed unsafe class BodyMesh : IDisposable
         var writer = _shape.Writer;
         int n = writer.VertexCount;
         _triangles = writer.Indices.ToArray();
+        _positions = new Vector3[n];
         _normals = new Vector3[n];
-        _mesh = new Mesh
-        {
-            VertexCount = n,
-            TriangleCount = _triangles.Length / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
-            Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float))),
-            Colors = (byte*)Raylib.MemAlloc((uint)(n * 4)),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(_triangles.Length * sizeof(ushort))),
-        };
-        for (int i = 0; i < _triangles.Length; i++) _mesh.Indices[i] = (ushort)_triangles[i];
+        _colours = new RColor[n];
         CopyColours();
-        for (int i = 0; i < n; i++)
-        {
-            _mesh.TexCoords[i * 2] = 0; _mesh.TexCoords[i * 2 + 1] = 0;
-        }
-        CopyGeometry();
-        Raylib.UploadMesh(ref _mesh, true);
     }
 
     /// <summary>The same body in other colours, for a newcomer taking a kept mesh.</summary>
@@ -48,7 +34,6 @@ internal sealed unsafe class BodyMesh : IDisposable
     {
         _shape.Recolour(colours);
         CopyColours();
-        Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, _mesh.VertexCount * 4, 0);
     }
 
     private void CopyColours()
@@ -57,7 +42,7 @@ internal sealed unsafe class BodyMesh : IDisposable
         for (int i = 0; i < colours.Count; i++)
         {
             var c = Lighting.Apply(colours[i], 1f);
-            _mesh.Colors[i * 4] = c.R; _mesh.Colors[i * 4 + 1] = c.G; _mesh.Colors[i * 4 + 2] = c.B; _mesh.Colors[i * 4 + 3] = 255;
+            _colours[i] = new RColor(c.R, c.G, c.B, (byte)255);
         }
     }
 
@@ -65,43 +50,44 @@ internal sealed unsafe class BodyMesh : IDisposable
 
     public BodyShape Shape => _shape;
 
-    public int VertexCount => _mesh.VertexCount;
+    public int VertexCount => _positions.Length;
 
-    public void Update(in CharacterPose pose, float fat, float fit)
+    /// <summary>The triangles, three vertex numbers each; the same for every body.</summary>
+    public int[] Triangles => _triangles;
+
+    /// <summary>Poses the body and carries it into the world by <paramref name="world"/>.</summary>
+    public void Update(in CharacterPose pose, float fat, float fit, in Matrix4x4 world)
     {
         _shape.Update(pose, fat, fit);
-        CopyGeometry();
-        int bytes = _mesh.VertexCount * 3 * sizeof(float);
-        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, bytes, 0);
-        Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, bytes, 0);
-    }
+        var model = _shape.Writer.Positions;
+        var positions = _positions;
+        for (int i = 0; i < positions.Length; i++) positions[i] = Vector3.Transform(model[i], world);
 
-    public void Draw(Material material, Matrix4x4 world) => Raylib.DrawMesh(_mesh, material, Matrix4x4.Transpose(world));
-
-    private void CopyGeometry()
-    {
-        var positions = _shape.Writer.Positions;
-        Array.Clear(_normals);
-        for (int t = 0; t < _triangles.Length; t += 3)
+        // Area-weighted face normals of the world's triangles; a mirroring matrix turns the faces inside out.
+        var normals = _normals;
+        Array.Clear(normals);
+        var triangles = _triangles;
+        for (int t = 0; t < triangles.Length; t += 3)
         {
-            int a = _triangles[t], b = _triangles[t + 1], c = _triangles[t + 2];
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
             var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
-            _normals[a] += face; _normals[b] += face; _normals[c] += face;
+            normals[a] += face; normals[b] += face; normals[c] += face;
         }
-        for (int i = 0; i < positions.Length; i++)
+        float outward = world.GetDeterminant() < 0 ? -1f : 1f;
+        for (int i = 0; i < normals.Length; i++)
         {
-            var p = positions[i];
-            float len = _normals[i].Length();
-            var nrm = len > 1e-9f ? _normals[i] / len : Vector3.UnitY;
-            _mesh.Vertices[i * 3] = p.X; _mesh.Vertices[i * 3 + 1] = p.Y; _mesh.Vertices[i * 3 + 2] = p.Z;
-            _mesh.Normals[i * 3] = nrm.X; _mesh.Normals[i * 3 + 1] = nrm.Y; _mesh.Normals[i * 3 + 2] = nrm.Z;
+            float len = normals[i].Length();
+            normals[i] = len > 1e-9f ? normals[i] * (outward / len) : Vector3.UnitY;
         }
     }
 
-    public void Dispose()
+    /// <summary>Copies the posed body into a batch's buffers, each with room for <see cref="VertexCount"/> more.</summary>
+    public unsafe void CopyTo(Vector3* positions, Vector3* normals, RColor* colours)
     {
-        // UnloadMesh frees the arrays too: they came from raylib's allocator.
-        Raylib.UnloadMesh(_mesh);
-        _mesh = default;
+        long bytes = (long)_positions.Length * sizeof(Vector3);
+        fixed (Vector3* p = _positions) Buffer.MemoryCopy(p, positions, bytes, bytes);
+        fixed (Vector3* n = _normals) Buffer.MemoryCopy(n, normals, bytes, bytes);
+        long colourBytes = (long)_colours.Length * sizeof(RColor);
+        fixed (RColor* c = _colours) Buffer.MemoryCopy(c, colours, colourBytes, colourBytes);
     }
 }

@@ -12,6 +12,10 @@ internal sealed class BodyShape
 {
     public const int Segments = 10;
     private const float AnkleHeight = 0.09f;
+
+    /// <summary>A sphere that holds the body in every pose and build, in model space (for skipping bodies out of view).</summary>
+    public static readonly Vector3 BoundsCentre = new(0, 0.9f, 0);
+    public const float BoundsRadius = 1.6f;
     private const float UpperArm = 0.3f, Forearm = 0.27f, Thigh = 0.44f, Shin = 0.43f;
 
     // Torso rings from the pelvis (0) to the neck (1): height, half width, half depth, forward shift.

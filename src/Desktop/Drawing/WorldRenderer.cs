@@ -61,7 +61,7 @@ internal sealed class WorldRenderer : IDisposable
         var viewProjection = Camera.ViewProjection(width, height);
         _shapes.BeginFrame(viewProjection);
         _still.BeginFrame(viewProjection);
-        _characters.BeginFrame(Camera.Camera.Position);
+        _characters.BeginFrame(Camera.Camera.Position, viewProjection);
         _occluders.Clear();
         Raylib.BeginMode3D(Camera.Camera);
         Camera.BeginWorld();
@@ -76,18 +76,8 @@ internal sealed class WorldRenderer : IDisposable
         }
         _still.Draw(TallLayer, _shapes.Material);
         _shapes.Flush();
-        var eye = Camera.Camera.Position;
-        foreach (var character in _scene.Characters)
-        {
-            // Only someone a solid thing may stand in front of gets a silhouette pass: feet, waist and head are looked for.
-            var feet = character.Transform.Position;
-            float h = 1.8f * character.Height;
-            bool maybeHidden = _occluders.Count > 0 && (_occluders.Hides(eye, feet + new Vector3(0, 0.15f * h, 0))
-                || _occluders.Hides(eye, feet + new Vector3(0, 0.55f * h, 0)) || _occluders.Hides(eye, feet + new Vector3(0, 0.95f * h, 0)));
-            _characters.Prepare(character, character.Transform.WorldMatrix, maybeHidden);
-        }
-        _characters.DrawSilhouettes();
-        _characters.DrawBodies();
+        foreach (var character in _scene.Characters) _characters.Prepare(character, character.Transform.WorldMatrix, _occluders);
+        _characters.Draw();
         DrawShapes(_scene.Shapes, tall: false);
         foreach (var prop in _scene.Props)
             if (!LabelOcclusion.SolidOf(prop.Kind, out _, out _)) DrawProp(prop, IsSmall(prop.Kind) ? SmallLayer : RestLayer);

@@ -94,4 +94,38 @@ public sealed class BodyShapeTests
         }
         Assert.True(widest > standing + 0.25f, $"standing {standing}, walking {widest}");
     }
+
+    /// <summary>Bodies out of view are skipped by their bounding sphere, so no pose or build may reach outside it.</summary>
+    [Theory]
+    [InlineData("Idle")]
+    [InlineData(PoseNames.Walk)]
+    [InlineData(PoseNames.Run)]
+    [InlineData(PoseNames.Carry)]
+    [InlineData(PoseNames.Drink)]
+    [InlineData(PoseNames.Flex)]
+    [InlineData(PoseNames.Kick)]
+    [InlineData(PoseNames.Mma)]
+    [InlineData(PoseNames.Squat)]
+    [InlineData(PoseNames.Lifts)]
+    [InlineData(PoseNames.PushUp)]
+    public void Every_pose_and_build_stays_inside_the_bounds_used_to_skip_bodies_out_of_view(string pose)
+    {
+        using var host = new HeadlessHost();
+        var animator = host.World.CreateObject("Body").AddComponent<Animator>();
+        if (pose != "Idle") animator.SetBool(pose, true);
+        var body = new BodyShape(Colours);
+        float furthest = 0;
+        for (int frame = 0; frame < 240; frame += 5)
+        {
+            host.RunFrames(5);
+            foreach (var (fat, fit) in new[] { (0f, 0f), (1f, 0f), (0f, 1f), (1f, 1f) })
+            {
+                body.Update(CharacterPose.From(animator), fat, fit);
+                foreach (var p in body.Writer.Positions) furthest = MathF.Max(furthest, Vector3.Distance(p, BodyShape.BoundsCentre));
+            }
+        }
+        Assert.True(furthest < BodyShape.BoundsRadius, $"{pose}: a vertex {furthest} from the centre");
+        // Not so loose that bodies well out of view are still posed.
+        Assert.True(furthest > BodyShape.BoundsRadius * 0.5f, $"{pose}: furthest vertex only {furthest} from the centre");
+    }
 }
