@@ -5,27 +5,34 @@ using Raylib_cs;
 namespace GymFloor.Desktop.Drawing;
 
 /// <summary>
-/// The shader of the characters' meshes: vertex colours lit by the same sun as the shapes, with a warm
+/// The shader of the characters' bodies: vertex colours lit by the same sun as the shapes, with a warm
 /// rim of light round the edges that lifts the figures off the floor.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // The bodies come in the world's space. The light is worked out per vertex: a figure is a few
+    // dozen pixels tall and its triangles a pixel or two, so lighting each pixel cost the software
+    // renderer far more than it showed (it shades whole 4x4 blocks for every tiny triangle).
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 eyePosition;
+        uniform float ambient;
+        uniform float direct;
         out vec4 fragColor;
-        out vec3 fragNormal;
-        out vec3 fragPosition;
         void main()
         {
-            fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vertexNormal);
+            float shade = min(1.1, ambient + direct * max(dot(n, sunDirection), 0.0) + 0.08 * n.y);
+            float facing = max(dot(n, normalize(eyePosition - vertexPosition)), 0.0);
+            float rim = pow(1.0 - facing, 3.0) * 0.45;
+            vec3 colour = vertexColor.rgb * colDiffuse.rgb * shade + rim * vec3(1.0, 0.93, 0.8);
+            fragColor = vec4(colour, vertexColor.a * colDiffuse.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -33,22 +40,10 @@ internal sealed unsafe class LitShader : IDisposable
     private const string Fragment = """
         #version 330
         in vec4 fragColor;
-        in vec3 fragNormal;
-        in vec3 fragPosition;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 eyePosition;
-        uniform float ambient;
-        uniform float direct;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            float shade = min(1.1, ambient + direct * max(dot(n, sunDirection), 0.0) + 0.08 * n.y);
-            float facing = max(dot(n, normalize(eyePosition - fragPosition)), 0.0);
-            float rim = pow(1.0 - facing, 3.0) * 0.45;
-            vec3 colour = fragColor.rgb * colDiffuse.rgb * shade + rim * vec3(1.0, 0.93, 0.8);
-            finalColor = vec4(colour, fragColor.a * colDiffuse.a);
+            finalColor = fragColor;
         }
         """;
 

@@ -8,28 +8,27 @@ namespace GymFloor.Desktop.Drawing;
 /// </summary>
 internal sealed class SilhouetteShader : IDisposable
 {
+    // Worked out per vertex, as the lit bodies are (they come in the world's space).
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
-        uniform mat4 matNormal;
-        out vec3 fragNormal;
+        out float fragAlpha;
         void main()
         {
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragAlpha = 0.5 + 0.12 * normalize(vertexNormal).y;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string Fragment = """
         #version 330
-        in vec3 fragNormal;
+        in float fragAlpha;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            finalColor = vec4(0.12, 0.3, 0.8, 0.5 + 0.12 * n.y);
+            finalColor = vec4(0.12, 0.3, 0.8, fragAlpha);
         }
         """;
 
