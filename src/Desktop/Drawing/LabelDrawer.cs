@@ -51,7 +51,7 @@ internal sealed class LabelDrawer
             var origin = centre - extent * 0.5f;
             bool plate = label.Background.A > 0;
             var pad = plate ? new Vector2(size * 0.35f, size * 0.18f) : Vector2.Zero;
-            float rim = label.Outline ? RimWidth(size) : 0;
+            float rim = label.Outline ? TextDrawer.RimWidth(size) : 0;
             // Everything the label may cover: its text, the rim round it and its plate.
             var reach = pad + new Vector2(rim + size * 0.25f);
             if (origin.X + extent.X + reach.X < 0 || origin.Y + extent.Y + reach.Y < 0
@@ -65,21 +65,10 @@ internal sealed class LabelDrawer
                 var box = new Rectangle(origin - pad, extent + pad * 2);
                 Raylib.DrawRectangleRounded(box, 0.5f, 8, Lighting.ToRaylib(label.Background));
             }
-            if (label.Outline)
-            {
-                var dark = new RColor(Rim.R, Rim.G, Rim.B, colour.A);
-                _text.Draw(label.Text, origin + new Vector2(-rim, 0), size, dark);
-                _text.Draw(label.Text, origin + new Vector2(rim, 0), size, dark);
-                _text.Draw(label.Text, origin + new Vector2(0, -rim), size, dark);
-                _text.Draw(label.Text, origin + new Vector2(0, rim), size, dark);
-            }
-            _text.Draw(label.Text, origin, size, colour);
+            _text.DrawLabel(label.Text, origin, size, colour, label.Outline, Rim);
         }
         _text.Suspend();
     }
-
-    /// <summary>How far the dark rim reaches beyond the glyphs, in pixels: never under one, so small labels keep it.</summary>
-    public static float RimWidth(float size) => MathF.Max(1, size * 0.07f);
 
     /// <summary>Where <paramref name="world"/> lands on the screen through <paramref name="camera"/> now; false behind it.</summary>
     public bool Project(CameraRig camera, Vector3 world, out Vector2 screen)

@@ -37,6 +37,13 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>Glyphs are signed distance fields and must be drawn through the distance-field shader.</summary>
     public bool IsSdf { get; }
 
+    /// <summary>
+    /// Empty texels kept round each distance-field glyph, so that a rim drawn round it (which reads
+    /// the glyph a little way off each texel) never reaches a neighbour: enough for a one-pixel rim
+    /// on text a quarter of the loaded size.
+    /// </summary>
+    public int Margin => IsSdf ? BaseSize / 4 : 2;
+
     public Texture2D Texture { get; private set; }
 
     public int GlyphCount => _glyphs.Count;
@@ -178,7 +185,7 @@ public sealed unsafe class FontAtlas : IDisposable
         Image atlas;
         Rectangle* recs = null;
         fixed (GlyphInfo* g = glyphs)
-            atlas = Raylib.GenImageFontAtlas(g, &recs, glyphs.Length, BaseSize, IsSdf ? 0 : 2, 1);
+            atlas = Raylib.GenImageFontAtlas(g, &recs, glyphs.Length, BaseSize, Margin, 1);
         _recs = recs;
         Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);

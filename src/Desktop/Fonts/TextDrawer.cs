@@ -27,9 +27,48 @@ public sealed unsafe class TextDrawer : IDisposable
         }
         """;
 
+    // The labels' shader draws a glyph's fill like the one above, or its dark rim when the glyph's
+    // texture coordinates are moved two widths to the right: the four copies of the glyph a rim's
+    // width off to each side that a rim is made of, blended over each other as four draws would be,
+    // in one. A label's rims and fills go into one batch, however many labels there are.
+    private const string LabelFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float rimTexels;
+        uniform float marginTexels;
+        out vec4 finalColor;
+        float cover(vec2 uv)
+        {
+            float d = texture(texture0, uv).a - 0.5;
+            float w = max(fwidth(d) * 0.75, 0.0001);
+            return smoothstep(-w, w, d);
+        }
+        void main()
+        {
+            float rim = step(1.5, fragTexCoord.x);
+            vec2 uv = fragTexCoord - vec2(2.0 * rim, 0.0);
+            vec2 dx = dFdx(uv);
+            vec2 dy = dFdy(uv);
+            float texelsPerPixel = max(length(dx * vec2(textureSize(texture0, 0))), 0.0001);
+            float o = min(max(1.0, rimTexels / texelsPerPixel), marginTexels / texelsPerPixel);
+            float a = fragColor.a;
+            float left = (1.0 - a * cover(uv - o * dx)) * (1.0 - a * cover(uv + o * dx))
+                * (1.0 - a * cover(uv - o * dy)) * (1.0 - a * cover(uv + o * dy));
+            finalColor = vec4(fragColor.rgb, mix(a * cover(uv), 1.0 - left, rim)) * colDiffuse;
+        }
+        """;
+
+    /// <summary>A rim reaches this much of the text's size beyond its glyphs, and never less than a pixel.</summary>
+    public const float RimFraction = 0.07f;
+
     private readonly Shader _sdfShader;
     private readonly bool _useSdfShader;
-    private bool _shaderOn;
+    private readonly Shader _labelShader;
+    private readonly bool _useLabelShader;
+    private Shader _active;
 
     public TextDrawer(FontAtlas atlas)
     {
@@ -39,8 +78,30 @@ public sealed unsafe class TextDrawer : IDisposable
             _sdfShader = Raylib.LoadShaderFromMemory(null, SdfFragment);
             _useSdfShader = Raylib.IsShaderValid(_sdfShader);
             if (!_useSdfShader) Log.Warning("The text shader did not compile; text may look blurred.");
+            _labelShader = Raylib.LoadShaderFromMemory(null, LabelFragment);
+            _useLabelShader = _useSdfShader && Raylib.IsShaderValid(_labelShader);
+            if (_useLabelShader)
+            {
+                Raylib.SetShaderValue(_labelShader, Raylib.GetShaderLocation(_labelShader, "rimTexels"), RimFraction * atlas.BaseSize, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(_labelShader, Raylib.GetShaderLocation(_labelShader, "marginTexels"), (float)atlas.Margin, ShaderUniformDataType.Float);
+            }
         }
     }
+
+    /// <summary>
+    /// Whether a label's rim is drawn in one pass through the labels' shader; false draws it as four
+    /// copies of the text (where the shader is missing, and to compare the two).
+    /// </summary>
+    public bool OnePassRims
+    {
+        get => _onePassRims && _useLabelShader && UsesAtlas;
+        set => _onePassRims = value;
+    }
+
+    private bool _onePassRims = true;
+
+    /// <summary>How far a rim reaches beyond the glyphs of text of <paramref name="size"/>, in pixels.</summary>
+    public static float RimWidth(float size) => MathF.Max(1, size * RimFraction);
 
     public FontAtlas Atlas { get; }
 
@@ -89,11 +150,48 @@ public sealed unsafe class TextDrawer : IDisposable
     {
         if (text.IsEmpty || color.A == 0) return;
         Atlas.Require(text);
-        if (_useSdfShader && UsesAtlas && !_shaderOn)
+        if (_useSdfShader && UsesAtlas) Use(_sdfShader);
+        DrawLines(text, origin, size, color, align, boxWidth, lineSpacing, spacing, rim: false);
+    }
+
+    /// <summary>
+    /// Draws a label's text (left-aligned, top at <paramref name="origin"/>.y), with a rim of
+    /// <paramref name="rimColor"/> round its glyphs when <paramref name="outlined"/>: all the rims
+    /// first, then the fills over them.
+    /// </summary>
+    public void DrawLabel(ReadOnlySpan<char> text, Vector2 origin, float size, Color color, bool outlined, Color rimColor)
+    {
+        if (text.IsEmpty || color.A == 0) return;
+        Atlas.Require(text);
+        if (!OnePassRims)
         {
-            Raylib.BeginShaderMode(_sdfShader);
-            _shaderOn = true;
+            if (outlined)
+            {
+                float o = RimWidth(size);
+                Draw(text, origin + new Vector2(-o, 0), size, rimColor);
+                Draw(text, origin + new Vector2(o, 0), size, rimColor);
+                Draw(text, origin + new Vector2(0, -o), size, rimColor);
+                Draw(text, origin + new Vector2(0, o), size, rimColor);
+            }
+            Draw(text, origin, size, color);
+            return;
         }
+        Use(_labelShader);
+        if (outlined)
+            DrawLines(text, origin, size, new Color(rimColor.R, rimColor.G, rimColor.B, color.A), TextAlign.Left, 0, DefaultLineSpacing, 0, rim: true);
+        DrawLines(text, origin, size, color, TextAlign.Left, 0, DefaultLineSpacing, 0, rim: false);
+    }
+
+    private void Use(Shader shader)
+    {
+        if (_active.Id == shader.Id) return;
+        if (_active.Id != 0) Raylib.EndShaderMode();
+        Raylib.BeginShaderMode(shader);
+        _active = shader;
+    }
+
+    private void DrawLines(ReadOnlySpan<char> text, Vector2 origin, float size, Color color, TextAlign align, float boxWidth, float lineSpacing, float spacing, bool rim)
+    {
         float y = origin.Y;
         int start = 0;
         for (int i = 0; i <= text.Length; i++)
@@ -106,7 +204,7 @@ public sealed unsafe class TextDrawer : IDisposable
                 float w = MeasureLine(line, size, spacing);
                 x += align == TextAlign.Center ? (boxWidth - w) * 0.5f : boxWidth - w;
             }
-            DrawLine(line, new Vector2(x, y), size, color, spacing);
+            DrawLine(line, new Vector2(x, y), size, color, spacing, rim);
             y += LineHeight(size, lineSpacing);
             start = i + 1;
         }
@@ -118,9 +216,9 @@ public sealed unsafe class TextDrawer : IDisposable
     /// </summary>
     public void Suspend()
     {
-        if (!_shaderOn) return;
+        if (_active.Id == 0) return;
         Raylib.EndShaderMode();
-        _shaderOn = false;
+        _active = default;
     }
 
     /// <summary>
@@ -158,7 +256,7 @@ public sealed unsafe class TextDrawer : IDisposable
         return result.ToString();
     }
 
-    private void DrawLine(ReadOnlySpan<char> line, Vector2 pos, float size, Color color, float spacing)
+    private void DrawLine(ReadOnlySpan<char> line, Vector2 pos, float size, Color color, float spacing, bool rim)
     {
         if (!UsesAtlas)
         {
@@ -177,6 +275,14 @@ public sealed unsafe class TextDrawer : IDisposable
                 if (cp != ' ' && r.Width > 1)
                 {
                     var dest = new Rectangle(x + g.OffsetX * scale, pos.Y + g.OffsetY * scale, r.Width * scale, r.Height * scale);
+                    if (rim)
+                    {
+                        // The rim's quad is the glyph's grown by the rim on every side (no further than
+                        // the empty margin round it), its texture coordinates moved to mark it as a rim.
+                        float o = MathF.Min(RimWidth(size), Atlas.Margin * scale), t = o / scale;
+                        dest = new Rectangle(dest.X - o, dest.Y - o, dest.Width + 2 * o, dest.Height + 2 * o);
+                        r = new Rectangle(r.X - t + 2 * Atlas.Texture.Width, r.Y - t, r.Width + 2 * t, r.Height + 2 * t);
+                    }
                     Raylib.DrawTexturePro(Atlas.Texture, r, dest, Vector2.Zero, 0, color);
                 }
             }
@@ -195,5 +301,6 @@ public sealed unsafe class TextDrawer : IDisposable
     public void Dispose()
     {
         if (_useSdfShader) Raylib.UnloadShader(_sdfShader);
+        if (Raylib.IsShaderValid(_labelShader)) Raylib.UnloadShader(_labelShader);
     }
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
+using GymFloor.Desktop.Fonts;
 using GymFloor.Desktop.Hosting;
 using GymFloor.Engine.Rendering;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
 using Xunit.Abstractions;
 
 namespace GymFloor.Desktop.Tests.Window;
@@ -67,6 +70,64 @@ public sealed class LabelWindowTests : IDisposable
 
         app.RunFrame(0);
         Assert.Equal(before + 1, app.WorldRenderer.Labels.Drawn);
+    }
+
+    [SkippableTheory]
+    [InlineData("x2", 7f)]
+    [InlineData("x2", 12f)]
+    [InlineData("中级 250", 30f)]
+    [InlineData("人物升级", 60f)]
+    public void A_rim_drawn_in_one_pass_looks_as_four_copies_of_the_text_do(string text, float size)
+    {
+        _display.Require(_output);
+        using var app = new DesktopApp(new DesktopOptions { Uncapped = true, DataDir = _folder.Inside("data") });
+        Assert.True(app.Start((_, _) => { }), "the window did not open");
+        using var atlas = FontAtlas.Build(new[] { text }, FontLocator.Locate(null, systemFonts: false));
+        using var drawer = new TextDrawer(atlas);
+        Assert.True(drawer.OnePassRims, "the labels' shader did not compile");
+        var gold = new Color(255, 214, 60, 255);
+        var rim = new Color(25, 25, 35, 255);
+
+        var onePass = DrawAndRead(drawer, text, size, gold, rim);
+        drawer.OnePassRims = false;
+        var copies = DrawAndRead(drawer, text, size, gold, rim);
+
+        int dark = 0, differing = 0, worst = 0;
+        for (int i = 0; i < onePass.Length; i++)
+        {
+            int d = Math.Max(Math.Abs(onePass[i].R - copies[i].R), Math.Max(Math.Abs(onePass[i].G - copies[i].G), Math.Abs(onePass[i].B - copies[i].B)));
+            worst = Math.Max(worst, d);
+            if (d > 2) differing++;
+            if (onePass[i].R < 140) dark++;
+        }
+        Assert.True(dark > 2 * size, "hardly any rim was drawn: " + dark + " dark pixels");
+        // The blending of four draws rounds to whole levels in between; one pass does not.
+        _output.WriteLine(dark + " dark pixels, " + worst + " levels apart at worst, " + differing + " pixels differ");
+        Assert.True(worst <= 8 && differing <= dark / 20, worst + " levels apart at worst, " + differing + " pixels differ");
+    }
+
+    private static Color[] DrawAndRead(TextDrawer drawer, string text, float size, Color colour, Color rim)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(200, 200, 210, 255));
+        drawer.DrawLabel(text, new System.Numerics.Vector2(40.3f, 30.6f), size, colour, outlined: true, rim);
+        drawer.Suspend();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        try
+        {
+            int w = (int)(size * text.Length * 1.2f) + 60, h = (int)(size * 1.6f) + 40;
+            var pixels = new Color[w * h];
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                    pixels[y * w + x] = Raylib.GetImageColor(image, x, y);
+            return pixels;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private static void AddLabel(DesktopApp app, string text, Vector3 at, float size)
