@@ -15,15 +15,31 @@ public sealed class Routine
         _top = steps;
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
+
+    /// <summary>A delayed call's routine, kept by the scheduler after it ran, set up for the next one (no handle of it is ever given out).</summary>
+    internal void ReuseForInvoke(Component owner, Action invoke)
+    {
+        Owner = owner;
+        Invoke = invoke;
+        IsRunning = true;
+        InvokeName = null;
+        Kind = WaitKind.None;
+        ResumeAt = 0;
+        Custom = null;
+        Awaited = null;
+        LastStepFrame = -1;
+        Slot = -1;
+    }
 
     /// <summary>True until the routine has run its last step or was stopped.</summary>
     public bool IsRunning { get; internal set; } = true;
 
-    // The steps running now, and under them the routines that yielded to nested ones: most routines
-    // never nest, so the stack is made only when one does.
+    // The steps running now, and under them the routines that yielded to nested ones: the game's
+    // routines nest two deep at most, so those two are kept in fields and a stack is made only deeper.
     private IEnumerator? _top;
-    private Stack<IEnumerator>? _outer;
+    private IEnumerator? _outer1, _outer2;
+    private Stack<IEnumerator>? _deeper;
 
     internal bool HasSteps => _top != null;
 
@@ -31,19 +47,27 @@ public sealed class Routine
 
     internal void Nest(IEnumerator nested)
     {
-        (_outer ??= new Stack<IEnumerator>()).Push(_top!);
+        if (_outer1 == null) _outer1 = _top;
+        else if (_outer2 == null) _outer2 = _top;
+        else (_deeper ??= new Stack<IEnumerator>()).Push(_top!);
         _top = nested;
     }
 
     /// <summary>The running steps ended: back to the ones that yielded to them, if any.</summary>
-    internal void Unnest() => _top = _outer != null && _outer.Count > 0 ? _outer.Pop() : null;
+    internal void Unnest()
+    {
+        if (_deeper != null && _deeper.Count > 0) _top = _deeper.Pop();
+        else if (_outer2 != null) { _top = _outer2; _outer2 = null; }
+        else { _top = _outer1; _outer1 = null; }
+    }
 
     internal void ClearSteps()
     {
         _top = null;
-        _outer?.Clear();
+        _outer1 = _outer2 = null;
+        _deeper?.Clear();
     }
-    internal readonly Action? Invoke;
+    internal Action? Invoke;
     internal string? InvokeName;
     internal WaitKind Kind;
     internal double ResumeAt;

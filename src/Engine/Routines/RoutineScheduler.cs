@@ -38,14 +38,31 @@ public sealed class RoutineScheduler
 
     internal void Invoke(Component owner, Action action, float seconds, string? name = null)
     {
-        var r = new Routine(owner, null, action)
+        Routine r;
+        if (_spareInvokes.Count > 0)
         {
-            InvokeName = name,
-            Kind = Routine.WaitKind.GameTime,
-            ResumeAt = _clock.TimeExact + seconds,
-            LastStepFrame = _clock.FrameCount,
-        };
+            r = _spareInvokes.Pop();
+            r.ReuseForInvoke(owner, action);
+        }
+        else
+        {
+            r = new Routine(owner, null, action);
+        }
+        r.InvokeName = name;
+        r.Kind = Routine.WaitKind.GameTime;
+        r.ResumeAt = _clock.TimeExact + seconds;
+        r.LastStepFrame = _clock.FrameCount;
         Add(r);
+    }
+
+    // Delayed calls that have run or were cancelled, kept for the next ones: nobody holds their routine.
+    private readonly Stack<Routine> _spareInvokes = new();
+
+    private void Recycle(Routine r)
+    {
+        if (r.Invoke == null) return;
+        r.Invoke = null;
+        _spareInvokes.Push(r);
     }
 
     private void Add(Routine r)
@@ -72,6 +89,7 @@ public sealed class RoutineScheduler
         r.Slot = -1;
         _holes++;
         r.Owner.RoutineCount--;
+        Recycle(r);
     }
 
     /// <summary>Ends the routines and the delayed calls of a component that is going away.</summary>
@@ -120,10 +138,12 @@ public sealed class RoutineScheduler
             if (!IsOver(r)) continue;
             if (r.Invoke != null)
             {
+                var action = r.Invoke;
+                var owner = r.Owner;
                 Finish(r);
-                if (r.Owner.Destroyed) continue;
-                try { r.Invoke(); }
-                catch (Exception e) { Log.Error("Delayed call of " + r.Owner + " failed: " + e); }
+                if (owner.Destroyed) continue;
+                try { action(); }
+                catch (Exception e) { Log.Error("Delayed call of " + owner + " failed: " + e); }
                 continue;
             }
             Step(r);
