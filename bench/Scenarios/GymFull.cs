@@ -1,5 +1,6 @@
 using System.Numerics;
 using GymFloor.Engine.Scene;
+using GymFloor.Engine.Services;
 using GymFloor.Game.Core;
 using GymFloor.Game.Gym;
 using GymFloor.Game.Scenes;
@@ -30,6 +31,10 @@ internal sealed class GymFull : Scenario
 
     public override void Build(World world)
     {
+        // The bench reads no log line: the game's running commentary (debug lines) is then never built,
+        // as in a run whose log file is off; left on, the sink's ring of recent lines would still be
+        // growing towards its size during the measured stretch and count as the frame's garbage.
+        Log.Sink.KeepLevel = LogLevel.Info;
         var tuning = GymTuning.Load();
         BuyEverything(tuning);
         _gym = GymScene.Build(world, tuning);
