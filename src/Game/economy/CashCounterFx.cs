@@ -24,7 +24,16 @@ public sealed class CashCounterFx : Component
 
     private readonly float[] _age = new float[16];
     private readonly Vector2[] _from = new Vector2[16];
-    private string? _shown;
+    // The counter's characters last seen, copied into a buffer kept for the next change (the counter writes its figure without a string).
+    private char[]? _shown;
+    private int _shownLength;
+
+    private void KeepShown(ReadOnlySpan<char> chars)
+    {
+        if (_shown == null || _shown.Length < chars.Length) _shown = new char[Math.Max(24, chars.Length)];
+        chars.CopyTo(_shown);
+        _shownLength = chars.Length;
+    }
     private long _shownValue;
     private float _pulseLeft;
 
@@ -45,11 +54,11 @@ public sealed class CashCounterFx : Component
     protected override void OnLateUpdate()
     {
         float dt = World.Clock.UnscaledDeltaTime;
-        if (amount != null && !ReferenceEquals(amount.Value, _shown) && amount.Value != _shown)
+        if (amount != null && (_shown == null || !amount.Chars.SequenceEqual(_shown.AsSpan(0, _shownLength))))
         {
             bool first = _shown == null;
-            _shown = amount.Value;
-            long.TryParse(_shown, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out long value);
+            KeepShown(amount.Chars);
+            long.TryParse(amount.Chars, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out long value);
             if (!first)
             {
                 _pulseLeft = PulseSeconds;

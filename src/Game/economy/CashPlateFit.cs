@@ -26,7 +26,7 @@ public sealed class CashPlateFit : Component
     protected override void OnLateUpdate()
     {
         if (amount == null || plate == null) return;
-        int length = amount.Value.Length;
+        int length = amount.Chars.Length;
         if (length == _shownLength) return;
         _shownLength = length;
         float width = baseWidth + Math.Max(0, length - fittingChars) * charWidth;
