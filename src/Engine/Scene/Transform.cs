@@ -31,6 +31,12 @@ public sealed class Transform
     private readonly List<Transform> _children = new();
     private Matrix4x4 _world = Matrix4x4.Identity;
 
+    // Made from the world matrix when first asked for and dropped with it: a still volume is asked
+    // for its inverse by every body near it on every physics step, a swinging part for its turn every frame.
+    private Matrix4x4 _inverse;
+    private Quaternion _worldRotation;
+    private bool _inverseMade, _rotationMade;
+
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
     public SceneObject SceneObject { get; }
@@ -90,6 +96,7 @@ public sealed class Transform
             {
                 _world = _parent == null ? LocalMatrix : LocalMatrix * _parent.WorldMatrix;
                 _dirty = false;
+                _inverseMade = _rotationMade = false;
             }
             return _world;
         }
@@ -107,7 +114,17 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        get
+        {
+            if (_parent == null) return _localRotation;
+            if (_dirty) _ = WorldMatrix;
+            if (!_rotationMade)
+            {
+                _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+                _rotationMade = true;
+            }
+            return _worldRotation;
+        }
         set
         {
             if (_parent == null) LocalRotation = value;
@@ -145,8 +162,13 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(WorldMatrix, out var inverse);
-        return Vector3.Transform(world, inverse);
+        var m = WorldMatrix;
+        if (!_inverseMade)
+        {
+            Matrix4x4.Invert(m, out _inverse);
+            _inverseMade = true;
+        }
+        return Vector3.Transform(world, _inverse);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
