@@ -44,6 +44,12 @@ public sealed class PhysicsWorld
     // Kept in one delegate, so sorting allocates nothing.
     private static readonly Comparison<Candidate> ByOrder = Compare;
 
+    // The pairs' orders packed into one number each, sorted with the pairs' places beside them: a sort
+    // of plain numbers, much quicker than one comparing pairs through a delegate.
+    private long[] _sortKeys = new long[64];
+    private int[] _sortPlaces = new int[64];
+    private Candidate[] _sorted = new Candidate[64];
+
     private static int Compare(Candidate x, Candidate y) =>
         x.OrderA != y.OrderA ? x.OrderA.CompareTo(y.OrderA) : x.OrderB.CompareTo(y.OrderB);
 
@@ -235,7 +241,31 @@ public sealed class PhysicsWorld
                 AddCandidate(b, a);
             }
         }
-        if (_candidateCount > 1 && !InOrder()) _candidates.AsSpan(0, _candidateCount).Sort(ByOrder);
+        if (_candidateCount > 1 && !InOrder()) SortCandidates();
+    }
+
+    private void SortCandidates()
+    {
+        int n = _candidateCount;
+        if (_sortKeys.Length < n) _sortKeys = new long[_candidates.Length];
+        if (_sortPlaces.Length < n) _sortPlaces = new int[_candidates.Length];
+        if (_sorted.Length < n) _sorted = new Candidate[_candidates.Length];
+        for (int i = 0; i < n; i++)
+        {
+            ref var c = ref _candidates[i];
+            // Orders grow by one per collider switched on; past what fits in half a number, compare the pairs themselves.
+            if ((ulong)c.OrderA > int.MaxValue || (ulong)c.OrderB > uint.MaxValue)
+            {
+                _candidates.AsSpan(0, n).Sort(ByOrder);
+                return;
+            }
+            _sortKeys[i] = (c.OrderA << 32) | c.OrderB;
+            _sortPlaces[i] = i;
+        }
+        Array.Sort(_sortKeys, _sortPlaces, 0, n);
+        for (int i = 0; i < n; i++) _sorted[i] = _candidates[_sortPlaces[i]];
+        (_candidates, _sorted) = (_sorted, _candidates);
+        Array.Clear(_sorted, 0, n);
     }
 
     private bool InOrder()
