@@ -119,8 +119,11 @@ internal sealed class WorldRenderer : IDisposable
         else if (PropArt.HasMovingParts(prop.Kind)) _props.Draw(prop, world, _shapes.Writer, PropPass.Moving);
     }
 
+    // The bars and dumbbells customers pick up and put down stop and start all the time: kept by floor
+    // cell, one picked up rebuilds a few metres of floor instead of the whole room.
     private static bool IsSmall(string kind) =>
-        kind == PropKind.CashNote || kind == PropKind.CashStack || kind == PropKind.Coin || kind == PropKind.Bottle;
+        kind == PropKind.CashNote || kind == PropKind.CashStack || kind == PropKind.Coin || kind == PropKind.Bottle
+        || kind == PropKind.Barbell || kind == PropKind.Dumbbell;
 
     /// <summary>Bubbles and the like: the depth drawn so far is forgotten, so nothing in the world covers them.</summary>
     private void DrawOnTop()
