@@ -146,8 +146,7 @@ internal sealed class GeometryWriter
         if (Corners - _pages[^1].Corner + corners.Length > PageCorners) _pages.Add((Corners, IndexCount));
         Reserve(corners.Length, indices.Length);
 
-        Matrix4x4.Invert(model, out var inverse);
-        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var normalMatrix = NormalMatrix(model);
         var flat = Lighting.Apply(colour, 1f);
         int first = Corners;
         var min = Min;
@@ -158,14 +157,7 @@ internal sealed class GeometryWriter
             _positions[first + i] = p;
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
-            if (!lit)
-            {
-                _colours[first + i] = flat;
-                continue;
-            }
-            var n = Vector3.TransformNormal(normals[i], normalMatrix);
-            float len = n.Length();
-            _colours[first + i] = Lighting.Apply(colour, Lighting.Shade(len > 0 ? n / len : Vector3.UnitY));
+            _colours[first + i] = lit ? Shaded(normals[i], normalMatrix, colour) : flat;
         }
         Min = min;
         Max = max;
@@ -181,6 +173,76 @@ internal sealed class GeometryWriter
             _indices[at++] = (ushort)(offset + indices[mirrored ? i + 1 : i + 2]);
         }
         Corners = first + corners.Length;
+        IndexCount = at;
+    }
+
+    private static Matrix4x4 NormalMatrix(in Matrix4x4 model)
+    {
+        Matrix4x4.Invert(model, out var inverse);
+        return Matrix4x4.Transpose(inverse);
+    }
+
+    private static Color Shaded(Vector3 normal, in Matrix4x4 normalMatrix, Vector4 colour)
+    {
+        var n = Vector3.TransformNormal(normal, normalMatrix);
+        float len = n.Length();
+        return Lighting.Apply(colour, Lighting.Shade(len > 0 ? n / len : Vector3.UnitY));
+    }
+
+    /// <summary>The colour a plane drawn through <paramref name="model"/> comes out in (one colour all over, as it is flat).</summary>
+    public static Color PlaneColour(in Matrix4x4 model, Vector4 colour, bool lit) =>
+        lit ? Shaded(PlaneMesh.CornerNormals[0], NormalMatrix(model), colour) : Lighting.Apply(colour, 1f);
+
+    /// <summary>A level rectangle of floor at height <paramref name="y"/> in one colour, wound to face up as a plane is.</summary>
+    public void Level(float x0, float z0, float x1, float z1, float y, Color colour)
+    {
+        if (colour.A < 255) SeeThrough = true;
+        if (Corners - _pages[^1].Corner + 4 > PageCorners) _pages.Add((Corners, IndexCount));
+        Reserve(4, 6);
+        int first = Corners;
+        _positions[first] = new Vector3(x0, y, z1);
+        _positions[first + 1] = new Vector3(x1, y, z1);
+        _positions[first + 2] = new Vector3(x1, y, z0);
+        _positions[first + 3] = new Vector3(x0, y, z0);
+        for (int i = 0; i < 4; i++) _colours[first + i] = colour;
+        Min = Vector3.Min(Min, new Vector3(x0, y, z0));
+        Max = Vector3.Max(Max, new Vector3(x1, y, z1));
+        int offset = first - _pages[^1].Corner, at = IndexCount;
+        _indices[at++] = (ushort)offset; _indices[at++] = (ushort)(offset + 1); _indices[at++] = (ushort)(offset + 2);
+        _indices[at++] = (ushort)offset; _indices[at++] = (ushort)(offset + 2); _indices[at++] = (ushort)(offset + 3);
+        Corners = first + 4;
+        IndexCount = at;
+    }
+
+    /// <summary>
+    /// The rim of a level rectangle, <paramref name="width"/> wide, as four trapezoids: each of the
+    /// rectangle's edges is one whole triangle edge, wound as <see cref="Level"/> winds it.
+    /// </summary>
+    public void LevelFrame(float x0, float z0, float x1, float z1, float y, float width, Color colour)
+    {
+        if (colour.A < 255) SeeThrough = true;
+        if (Corners - _pages[^1].Corner + 8 > PageCorners) _pages.Add((Corners, IndexCount));
+        Reserve(8, 24);
+        int first = Corners;
+        _positions[first] = new Vector3(x0, y, z1);
+        _positions[first + 1] = new Vector3(x1, y, z1);
+        _positions[first + 2] = new Vector3(x1, y, z0);
+        _positions[first + 3] = new Vector3(x0, y, z0);
+        _positions[first + 4] = new Vector3(x0 + width, y, z1 - width);
+        _positions[first + 5] = new Vector3(x1 - width, y, z1 - width);
+        _positions[first + 6] = new Vector3(x1 - width, y, z0 + width);
+        _positions[first + 7] = new Vector3(x0 + width, y, z0 + width);
+        for (int i = 0; i < 8; i++) _colours[first + i] = colour;
+        Min = Vector3.Min(Min, new Vector3(x0, y, z0));
+        Max = Vector3.Max(Max, new Vector3(x1, y, z1));
+        int offset = first - _pages[^1].Corner, at = IndexCount;
+        for (int side = 0; side < 4; side++)
+        {
+            int a = offset + side, b = offset + (side + 1) % 4, innerA = a + 4, innerB = b + 4;
+            _indices[at++] = (ushort)a; _indices[at++] = (ushort)b; _indices[at++] = (ushort)innerB;
+            _indices[at++] = (ushort)a; _indices[at++] = (ushort)innerB; _indices[at++] = (ushort)innerA;
+        }
+        Corners = first + 8;
         IndexCount = at;
     }
 

@@ -16,7 +16,9 @@ namespace GymFloor.Desktop.Drawing;
 /// one of its things changes, goes or joins (a machine bought, a zone opened), and drawn in runs of
 /// things standing near each other, so runs out of view are skipped. A scattered layer, for the small
 /// things that come and go all the time (cash, bottles), is kept in chunks by floor cell instead,
-/// so a note picked up rebuilds only a few metres of floor.
+/// so a note picked up rebuilds only a few metres of floor. When an ordered layer is rebuilt, its
+/// level floor markings are cut where later, higher ones cover them (see <see cref="FloorCover"/>), so
+/// the floor's stacked layers fill each pixel about once.
 /// </summary>
 internal sealed class StillGeometry : IDisposable
 {
@@ -62,6 +64,8 @@ internal sealed class StillGeometry : IDisposable
 
     private readonly PropArt _props;
     private readonly GeometryWriter _writer = new();
+    private readonly GeometryWriter _probe = new();
+    private readonly FloorCover _cover = new();
     private readonly Dictionary<Component, int> _index = new();
     private readonly Stack<int> _free = new();
     private readonly Dictionary<(int Layer, int X, int Z), int> _cells = new();
@@ -250,13 +254,17 @@ internal sealed class StillGeometry : IDisposable
         Rebuilds++;
         var items = chunk.Items;
         bool ordered = !_scattered[chunk.Layer];
-        if (ordered) SortByOrder(items);
+        if (ordered)
+        {
+            SortByOrder(items);
+            CutFloor(items);
+        }
         _writer.Clear();
         var anchor = Vector3.Zero;
         bool runSeeThrough = false;
-        foreach (int at in items)
+        for (int k = 0; k < items.Count; k++)
         {
-            ref var item = ref _items[at];
+            ref var item = ref _items[items[k]];
             var p = item.Model.Translation;
             // A run ends where the next thing stands a cell away from the run's first, so runs stay small
             // enough to skip when out of view, and where see-through things begin or end.
@@ -266,10 +274,54 @@ internal sealed class StillGeometry : IDisposable
                 EndRun(chunk);
             runSeeThrough = seeThrough;
             if (_writer.IndexCount == 0) anchor = p;
-            if (item.IsProp) _props.Draw((PropRenderer)item.Key!, item.Model, _writer, PropPass.Still);
+            if (ordered && _cover.IsCut(k))
+            {
+                var colour = GeometryWriter.PlaneColour(item.Model, item.Colour, item.Lit);
+                var outline = _cover.Outline(k);
+                _writer.LevelFrame(outline.X0, outline.Z0, outline.X1, outline.Z1, item.Model.M42, FloorCover.FrameWidth, colour);
+                for (int piece = 0; piece < _cover.PieceCount(k); piece++)
+                {
+                    var r = _cover.Piece(k, piece);
+                    _writer.Level(r.X0, r.Z0, r.X1, r.Z1, item.Model.M42, colour);
+                }
+            }
+            else if (item.IsProp) _props.Draw((PropRenderer)item.Key!, item.Model, _writer, PropPass.Still);
             else _writer.Draw(item.Shape, item.Model, item.Colour, item.Lit);
         }
         EndRun(chunk);
+    }
+
+    private static readonly Vector3[] PlaneCorners = { new(-0.5f, 0, -0.5f), new(0.5f, 0, 0.5f) };
+
+    /// <summary>Lets the floor markings of an ordered layer, in drawing order, be cut where later ones cover them.</summary>
+    private void CutFloor(List<int> items)
+    {
+        _cover.Clear();
+        foreach (int at in items)
+        {
+            ref var item = ref _items[at];
+            var m = item.Model;
+            if (!item.IsProp && item.Shape == ShapeKind.Plane && item.Colour.W >= 1
+                && m.M12 == 0 && m.M32 == 0 && m.M13 == 0 && m.M31 == 0)
+            {
+                // The same corners the whole plane would have, so its outer edges land where they did.
+                var a = Vector3.Transform(PlaneCorners[0], m);
+                var b = Vector3.Transform(PlaneCorners[1], m);
+                _cover.AddLevel(MathF.Min(a.X, b.X), MathF.Min(a.Z, b.Z), MathF.Max(a.X, b.X), MathF.Max(a.Z, b.Z), m.M42);
+                continue;
+            }
+            if (!item.IsProp && item.Colour.W >= 1)
+            {
+                _cover.AddOther();
+                continue;
+            }
+            _probe.Clear();
+            if (item.IsProp) _props.Draw((PropRenderer)item.Key!, item.Model, _probe, PropPass.Still);
+            else _probe.Draw(item.Shape, item.Model, item.Colour, item.Lit);
+            if (_probe.SeeThrough) _cover.AddSeeThrough(_probe.Min, _probe.Max);
+            else _cover.AddOther();
+        }
+        _cover.Cut();
     }
 
     private void EndRun(Chunk chunk)

@@ -1,0 +1,80 @@
+using System.Numerics;
+using GymFloor.Desktop.Drawing;
+
+namespace GymFloor.Desktop.Tests.Headless;
+
+public sealed class FloorCoverTests
+{
+    /// <summary>True when the point is drawn by thing <paramref name="index"/>: inside it when whole, else on its frame or a piece.</summary>
+    private static bool Draws(FloorCover cover, int index, float x, float z)
+    {
+        var o = cover.Outline(index);
+        bool inside = x > o.X0 && x < o.X1 && z > o.Z0 && z < o.Z1;
+        if (!inside) return false;
+        if (!cover.IsCut(index)) return true;
+        float w = FloorCover.FrameWidth;
+        if (x < o.X0 + w || x > o.X1 - w || z < o.Z0 + w || z > o.Z1 - w) return true;
+        for (int i = 0; i < cover.PieceCount(index); i++)
+        {
+            var r = cover.Piece(index, i);
+            if (x > r.X0 && x < r.X1 && z > r.Z0 && z < r.Z1) return true;
+        }
+        return false;
+    }
+
+    [Fact]
+    public void A_floor_under_a_higher_mat_keeps_only_what_the_mat_leaves_in_sight_and_no_gap()
+    {
+        var cover = new FloorCover();
+        cover.AddLevel(-10, -10, 10, 10, 0f);       // the floor
+        cover.AddOther();                           // a machine standing on it
+        cover.AddLevel(-2, -3, 4, 5, 0.008f);       // a zone's mat
+        cover.AddLevel(1, 1, 12, 2, 0.009f);        // a rim reaching past the floor's edge
+        cover.Cut();
+
+        // The floor and the mat are cut (the rim lies over both); nothing lies over the rim.
+        Assert.True(cover.IsCut(0));
+        Assert.True(cover.IsCut(2));
+        Assert.False(cover.IsCut(3));
+        // Deep under the mat the floor is not filled again; everywhere the mat does not reach, it still is.
+        Assert.False(Draws(cover, 0, 1, 0));
+        Assert.False(Draws(cover, 0, 6, 1.5f));
+        var random = new Random(5);
+        for (int i = 0; i < 4000; i++)
+        {
+            float x = -10 + 20 * random.NextSingle(), z = -10 + 20 * random.NextSingle();
+            bool covered = Draws(cover, 2, x, z) || Draws(cover, 3, x, z);
+            Assert.True(covered || Draws(cover, 0, x, z), $"nothing drawn at ({x}, {z})");
+            // Within a little of a cover's edge the floor is still drawn, so the slant of the view opens no gap.
+            bool nearEdge = covered && (MathF.Abs(x + 2) < 0.02f || MathF.Abs(x - 4) < 0.02f || MathF.Abs(z + 3) < 0.02f || MathF.Abs(z - 5) < 0.02f);
+            if (nearEdge) Assert.True(Draws(cover, 0, x, z), $"no floor under the mat's edge at ({x}, {z})");
+        }
+    }
+
+    [Theory]
+    [InlineData(true, false)]   // something see-through between the floor and the mat shows the floor through it
+    [InlineData(false, true)]   // a mat lower than the floor is hidden by it, so it hides nothing
+    public void A_floor_stays_whole_where_the_picture_needs_it(bool seeThroughBetween, bool matBelow)
+    {
+        var cover = new FloorCover();
+        cover.AddLevel(-10, -10, 10, 10, 0f);
+        if (seeThroughBetween) cover.AddSeeThrough(new Vector3(-5, 0.02f, -5), new Vector3(5, 0.03f, 5));
+        cover.AddLevel(-4, -4, 4, 4, matBelow ? -0.004f : 0.008f);
+        cover.Cut();
+        Assert.False(cover.IsCut(0));
+        Assert.True(Draws(cover, 0, 0, 0));
+    }
+
+    [Fact]
+    public void A_see_through_pad_drawn_between_keeps_the_floor_under_it_only()
+    {
+        var cover = new FloorCover();
+        cover.AddLevel(-10, -10, 10, 10, 0f);
+        cover.AddSeeThrough(new Vector3(-1, 0.02f, -1), new Vector3(1, 0.02f, 1));
+        cover.AddLevel(-6, -6, 6, 6, 0.008f);
+        cover.Cut();
+        Assert.True(cover.IsCut(0));
+        Assert.True(Draws(cover, 0, 0, 0));
+        Assert.False(Draws(cover, 0, 4, 4));
+    }
+}
