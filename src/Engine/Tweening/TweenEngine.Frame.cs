@@ -27,8 +27,9 @@ public sealed partial class TweenEngine
 
     // Moves and scales are most of a busy frame's tweens, so their loops are kept lean: a tween that runs
     // on game time, past its delay and short of its end takes the short path (one flag compare, its
-    // clock, the curve, one write); holes are skipped inline; anything else (waiting, starting, ending,
-    // real time, a destroyed target, a world position under a parent) takes the full step out of line.
+    // clock, the curve, one write), and so does one starting without a start callback (it also reads
+    // where its target stands); holes are skipped inline; anything else (waiting, ending, real time, a
+    // destroyed target, a world position under a parent) takes the full step out of line.
     // The short-path loop hands back the index of such a tween and is called again past it once its full
     // step is done, so the tweens still run in their order and the loop carries no full step inside it.
     private const TweenFlags Running = TweenFlags.Alive | TweenFlags.Started;
@@ -59,13 +60,20 @@ public sealed partial class TweenEngine
         {
             ref var t = ref items[i];
             var flags = t.Flags;
-            if (flags == Running)
+            if ((flags | TweenFlags.Started) == Running)
             {
                 var tr = t.Target!;
                 float run = t.Elapsed + dt;
                 float progress = run * t.InvDuration;
                 // A world position under a parent goes through the parent's matrix: the full step does that.
                 if (!(progress < 1f) || tr.Destroyed || (!tr.IsRoot && t.Kind == TweenKind.Position)) return i;
+                if (flags != Running)
+                {
+                    // Its first frame: it starts from where the target stands (local and world agree here).
+                    if (run < 0) return i;
+                    t.From = tr.LocalPosition;
+                    t.Flags = Running;
+                }
                 t.Elapsed = run;
                 tr.LocalPosition = t.From + (t.To - t.From) * EaseTable.Sample(ref curves, t.Curve, progress);
             }
@@ -82,12 +90,18 @@ public sealed partial class TweenEngine
         {
             ref var t = ref items[i];
             var flags = t.Flags;
-            if (flags == Running)
+            if ((flags | TweenFlags.Started) == Running)
             {
                 var tr = t.Target!;
                 float run = t.Elapsed + dt;
                 float progress = run * t.InvDuration;
                 if (!(progress < 1f) || tr.Destroyed) return i;
+                if (flags != Running)
+                {
+                    if (run < 0) return i;
+                    t.From = tr.LocalScale;
+                    t.Flags = Running;
+                }
                 t.Elapsed = run;
                 tr.LocalScale = t.From + (t.To - t.From) * EaseTable.Sample(ref curves, t.Curve, progress);
             }
