@@ -32,6 +32,37 @@ public class TweenTimingTests
     }
 
     [Theory]
+    [InlineData(0, false)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(2, true)]
+    public void A_tween_starts_from_where_its_target_stands_on_its_first_frame_and_calls_its_start_once(int kind, bool withStart)
+    {
+        using var host = new HeadlessHost();
+        var t = host.World.CreateObject("kettlebell").Transform;
+        var end = new Vector3(4, 8, 12);
+        var h = kind switch
+        {
+            0 => t.TweenPosition(end, 1f),
+            1 => t.TweenLocalPosition(end, 1f),
+            _ => t.TweenLocalScale(end, 1f),
+        };
+        int starts = 0;
+        h.SetEase(Ease.Linear);
+        if (withStart) h.OnStart(() => starts++);
+        // Moved after the tween was made but before its first frame: that is where it starts from.
+        var start = new Vector3(2, 4, 6);
+        if (kind == 2) t.LocalScale = start; else t.LocalPosition = start;
+        host.Step(Frame);
+        host.Step(Frame);
+        var halfway = kind == 2 ? t.LocalScale : t.LocalPosition;
+        Assert.Equal(new Vector3(3, 6, 9), halfway);
+        Assert.Equal(withStart ? 1 : 0, starts);
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
     [InlineData(float.NaN)]
