@@ -53,6 +53,9 @@ internal sealed class RunningTweens : Scenario
             if (Kind != Idle) Go();
         }
 
+        /// <summary>What the reference loop's completion runs: the leg is counted, and the loop itself swaps the ends.</summary>
+        public void CountLeg() => Legs++;
+
         private void Go()
         {
             Legs++;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.Tweening;
 
@@ -6,9 +8,10 @@ namespace GymFloor.Bench.Scenarios;
 
 /// <summary>
 /// What 5,000 tweens cost at the least: per tween, move its clock, read its curve from a sampled table,
-/// blend two vectors and write one transform; on completion swap its ends and start again. No handles,
-/// no callbacks, no delays, no destroyed targets, no time scale: everything a real tween engine must
-/// also check is left out.
+/// blend two vectors and write one transform; on completion call its completion (as the scenario's
+/// tweens each have one: it counts the object's leg, as the scenario's shuttle does) and swap its ends
+/// to start again. No handles, no delays, no destroyed targets, no time scale: everything else a real
+/// tween engine must also check is left out.
 /// </summary>
 internal sealed class TweenReference : ReferenceLoop
 {
@@ -25,6 +28,7 @@ internal sealed class TweenReference : ReferenceLoop
 
     private readonly float[] _table = BuildTable();
     private Item[] _moves = Array.Empty<Item>(), _scales = Array.Empty<Item>();
+    private Action[] _moveDone = Array.Empty<Action>(), _scaleDone = Array.Empty<Action>();
     private int _completed;
 
     private static float[] BuildTable()
@@ -41,6 +45,8 @@ internal sealed class TweenReference : ReferenceLoop
     {
         var moves = new List<Item>();
         var scales = new List<Item>();
+        var moveDone = new List<Action>();
+        var scaleDone = new List<Action>();
         for (int i = 0; i < RunningTweens.Count; i++)
         {
             // Built like the scenario's objects (each with a component of the same size), so both walk the same memory layout.
@@ -58,32 +64,40 @@ internal sealed class TweenReference : ReferenceLoop
                 Local = kind == 1,
             };
             (kind == 2 ? scales : moves).Add(item);
+            (kind == 2 ? scaleDone : moveDone).Add(idle.CountLeg);
         }
         _moves = moves.ToArray();
         _scales = scales.ToArray();
+        _moveDone = moveDone.ToArray();
+        _scaleDone = scaleDone.ToArray();
     }
 
     public override void Frame(float delta)
     {
         var items = _moves;
+        var done = _moveDone;
         for (int i = 0; i < items.Length; i++)
         {
             ref var t = ref items[i];
-            var v = Step(ref t, delta);
+            var v = Step(ref t, delta, out bool ended);
             t.Target.LocalPosition = v;
+            if (ended) done[i]();
         }
         items = _scales;
+        done = _scaleDone;
         for (int i = 0; i < items.Length; i++)
         {
             ref var t = ref items[i];
-            t.Target.LocalScale = Step(ref t, delta);
+            t.Target.LocalScale = Step(ref t, delta, out bool ended);
+            if (ended) done[i]();
         }
     }
 
-    private Vector3 Step(ref Item t, float delta)
+    private Vector3 Step(ref Item t, float delta, out bool ended)
     {
         float p = (t.Elapsed += delta) * t.InvDuration;
-        if (p >= 1f)
+        ended = p >= 1f;
+        if (ended)
         {
             var end = t.To;
             t.To = t.From;
@@ -92,10 +106,13 @@ internal sealed class TweenReference : ReferenceLoop
             _completed++;
             return end;
         }
+        // p is in [0, 1) here, so the sample and the one after it lie inside the curve: the plain
+        // conversion and unchecked reads do, as a tween engine's loop would (saturation and bounds
+        // checks would be work no tween needs).
         float x = p * Steps;
-        int k = (int)x;
-        float a = _table[t.Curve + k];
-        float e = a + (_table[t.Curve + k + 1] - a) * (x - k);
+        int k = float.ConvertToIntegerNative<int>(x);
+        ref float a = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_table), t.Curve + k);
+        float e = a + (Unsafe.Add(ref a, 1) - a) * (x - k);
         return t.From + (t.To - t.From) * e;
     }
 
