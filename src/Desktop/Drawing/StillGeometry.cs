@@ -80,11 +80,13 @@ internal sealed class StillGeometry : IDisposable
 
     /// <param name="layers">How many layers the caller draws by.</param>
     /// <param name="scattered">The layer kept in floor-cell chunks rather than in order, or -1.</param>
-    public StillGeometry(PropArt props, int layers, int scattered)
+    /// <param name="alsoScattered">A second such layer, or -1.</param>
+    public StillGeometry(PropArt props, int layers, int scattered, int alsoScattered = -1)
     {
         _props = props;
         _scattered = new bool[layers];
         if (scattered >= 0) _scattered[scattered] = true;
+        if (alsoScattered >= 0) _scattered[alsoScattered] = true;
     }
 
     /// <summary>Triangle corners drawn from kept chunks this frame.</summary>

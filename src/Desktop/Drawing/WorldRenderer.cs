@@ -30,7 +30,7 @@ internal sealed class WorldRenderer : IDisposable
         _pictures = pictures;
         _labels = new LabelDrawer(text);
         _props = new PropArt(_shapes);
-        _still = new StillGeometry(_props, layers: 3, scattered: SmallLayer);
+        _still = new StillGeometry(_props, layers: 4, scattered: SmallLayer, alsoScattered: TopLayer);
     }
 
     public CameraRig Camera { get; } = new();
@@ -47,8 +47,9 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>False draws every shape and prop afresh each frame, as if nothing stayed put (for comparing the two).</summary>
     public bool KeepStill { get; set; } = true;
 
-    // Kept things by drawing phase: the tall solid things, the rest, and the small things that come and go all the time.
-    private const int TallLayer = 0, RestLayer = 1, SmallLayer = 2;
+    // Kept things by drawing phase: the tall solid things, the rest, the small things that come and go
+    // all the time, and the bubbles and prices drawn over everything.
+    private const int TallLayer = 0, RestLayer = 1, SmallLayer = 2, TopLayer = 3;
 
     public void Draw(World world, float dt)
     {
@@ -128,17 +129,27 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Bubbles and the like: the depth drawn so far is forgotten, so nothing in the world covers them.</summary>
     private void DrawOnTop()
     {
-        if (_scene.TopShapes.Count == 0 && _scene.TopProps.Count == 0) return;
+        if (_scene.TopShapes.Count == 0 && _scene.TopProps.Count == 0)
+        {
+            // Nothing is offered, so what was kept there is let go; nothing is drawn.
+            _still.Draw(TopLayer, _shapes.Material);
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
+        // The bubbles stand still while their customer waits: kept like the rest, by floor cell, as
+        // they come and go with the customers (all opaque, so their order does not matter).
         foreach (var shape in _scene.TopShapes)
         {
             var m = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
-            _shapes.Draw(shape.Shape, m, Lighting.ToVector(shape.Color), shape.Lit);
+            var colour = Lighting.ToVector(shape.Color);
+            if (!KeepStill || !_still.KeepShape(shape, TopLayer, shape.Shape, m, colour, shape.Lit))
+                _shapes.Draw(shape.Shape, m, colour, shape.Lit);
         }
-        foreach (var prop in _scene.TopProps) _props.Draw(prop, prop.Transform.WorldMatrix);
+        foreach (var prop in _scene.TopProps) DrawProp(prop, TopLayer);
+        _still.Draw(TopLayer, _shapes.Material);
         _shapes.Flush();
     }
 
