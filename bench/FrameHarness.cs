@@ -72,6 +72,7 @@ internal static class FrameHarness
             host.Step(FrameDelta);
             reference?.Frame(FrameDelta);
         }
+        if (scenario.WarmsUntilCompiled) WarmUntilCompiled(host, reference);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         // Timed in blocks; the median block is reported, so a burst of other work on the machine
@@ -97,6 +98,31 @@ internal static class FrameHarness
         scenario.Check(host.World);
         reference?.Check();
         return new Result(Median(blockMs), RoundUp(allocated, frames), reference == null ? null : Median(referenceMs));
+    }
+
+    // A scenario with many rarely taken paths (the real gym) still has methods being recompiled with
+    // what the runtime learnt of them well after the fixed warm-up: it plays on until no method has been
+    // compiled for a while (or a limit passes), so the measured stretch runs the settled code, not
+    // whichever part of it happened to be ready.
+    private const double QuietSeconds = 1.5;
+    private const double MostSeconds = 20;
+
+    private static void WarmUntilCompiled(HeadlessHost host, ReferenceLoop? reference)
+    {
+        var clock = Stopwatch.StartNew();
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        double quietSince = 0;
+        while (clock.Elapsed.TotalSeconds - quietSince < QuietSeconds && clock.Elapsed.TotalSeconds < MostSeconds)
+        {
+            for (int i = 0; i < 600; i++)
+            {
+                host.Step(FrameDelta);
+                reference?.Frame(FrameDelta);
+            }
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now != compiled) quietSince = clock.Elapsed.TotalSeconds;
+            compiled = now;
+        }
     }
 
     private static void TryDelete(string folder)

@@ -29,6 +29,10 @@ internal sealed class GymFull : Scenario
     // and the game's code has been compiled fully optimised.
     public override int WarmFrames => 36000;
 
+    // Ten minutes of play leave rarely taken paths (a purchase, a boost, the special guest) still being
+    // recompiled with what the runtime learnt of them, and timing then caught whichever part was ready.
+    public override bool WarmsUntilCompiled => true;
+
     public override void Build(World world)
     {
         // The bench reads no log line: the game's running commentary (debug lines) is then never built,

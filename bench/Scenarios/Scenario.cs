@@ -15,6 +15,9 @@ internal abstract class Scenario
     /// <summary>Frames to run before measuring, at least (a scenario that needs time to fill up asks for more).</summary>
     public virtual int WarmFrames => 0;
 
+    /// <summary>Play on after the warm-up until the runtime has stopped compiling methods anew (see the harness).</summary>
+    public virtual bool WarmsUntilCompiled => false;
+
     /// <summary>A plain loop doing the least work the same job could cost, timed beside the scenario; none by default.</summary>
     public virtual ReferenceLoop? CreateReference() => null;
 
