@@ -37,26 +37,35 @@ public sealed partial class TweenEngine
     private void RunMoves(TweenList list, float dt, float rdt)
     {
         int count = list.Count;
-        for (int i = StepMoves(list.Items.AsSpan(0, count), 0, dt); i < count; i = StepMoves(list.Items.AsSpan(0, count), i + 1, dt))
+        for (int i = StepMoves(list.Items.AsSpan(0, count), dt); i < count;)
+        {
             FullStep(list, i, dt, rdt);
+            i++;
+            // Read again: the full step may have run callbacks that grew the array.
+            i += StepMoves(list.Items.AsSpan(i, count - i), dt);
+        }
     }
 
     private void RunScales(TweenList list, float dt, float rdt)
     {
         int count = list.Count;
-        for (int i = StepScales(list.Items.AsSpan(0, count), 0, dt); i < count; i = StepScales(list.Items.AsSpan(0, count), i + 1, dt))
+        for (int i = StepScales(list.Items.AsSpan(0, count), dt); i < count;)
+        {
             FullStep(list, i, dt, rdt);
+            i++;
+            i += StepScales(list.Items.AsSpan(i, count - i), dt);
+        }
     }
 
     /// <summary>
-    /// Steps the moves from <paramref name="from"/> on while they take the short path; returns the index
-    /// of the first that needs the full step (or the end).
+    /// Steps the moves in <paramref name="items"/> while they take the short path; returns the index of
+    /// the first that needs the full step (or the length).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
-    private static int StepMoves(Span<Tween> items, int from, float dt)
+    private static int StepMoves(Span<Tween> items, float dt)
     {
         ref float curves = ref EaseTable.Start;
-        for (int i = from; i < items.Length; i++)
+        for (int i = 0; i < items.Length; i++)
         {
             ref var t = ref items[i];
             var flags = t.Flags;
@@ -83,10 +92,10 @@ public sealed partial class TweenEngine
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
-    private static int StepScales(Span<Tween> items, int from, float dt)
+    private static int StepScales(Span<Tween> items, float dt)
     {
         ref float curves = ref EaseTable.Start;
-        for (int i = from; i < items.Length; i++)
+        for (int i = 0; i < items.Length; i++)
         {
             ref var t = ref items[i];
             var flags = t.Flags;
@@ -225,7 +234,7 @@ public sealed partial class TweenEngine
             Apply(list, index, EaseTable.Sample(ref EaseTable.Start, list.Items[index].Curve, progress));
             return !IsAlive(list, index);
         }
-        Finish(id, fromLoop: true);
+        Finish(id, list, index, fromLoop: true);
         return false;
     }
 

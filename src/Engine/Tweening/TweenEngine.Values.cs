@@ -74,10 +74,14 @@ public sealed partial class TweenEngine
     /// shuttle, a pulse) then keeps its place in the array, leaving no hole and keeping the array in the
     /// order of its targets. With no other tween on the target, the order among its tweens is kept.
     /// </summary>
-    private void Finish(int id, bool fromLoop = false)
+    private void Finish(int id) => Finish(id, _groups[_slots[id].Group], _slots[id].Index, fromLoop: false);
+
+    /// <remarks>
+    /// The frame loop hands in where the tween sits, so its end is written while the id's slot (which
+    /// the frame's walk has left cold) is still on its way for the callbacks.
+    /// </remarks>
+    private void Finish(int id, TweenList list, int index, bool fromLoop)
     {
-        var list = _groups[_slots[id].Group];
-        int index = _slots[id].Index;
         if ((list.Items[index].Flags & TweenFlags.Started) == 0) Start(list, index);
         ref var t = ref list.Items[index];
         EndLife(ref t);
