@@ -134,8 +134,13 @@ internal sealed class CharacterDrawer : IDisposable
             Rlgl.EnableDepthMask();
             Rlgl.EnableDepthTest();
         }
+        // The bodies are opaque: with blending off the software renderer need not read back the pixels they cover.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         for (int b = 0; b * BatchBodies < count; b++)
             _batches[b].Draw(_shader.Material, Math.Min(BatchBodies, count - b * BatchBodies));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private BodyBatch NewBatch() => new(_triangles, _bodyVertices, BatchBodies);
