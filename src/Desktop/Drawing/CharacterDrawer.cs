@@ -75,10 +75,22 @@ internal sealed class CharacterDrawer : IDisposable
     /// </summary>
     public void Prepare(CharacterModel model, Matrix4x4 world, LabelOcclusion? occluders = null)
     {
+        var toWorld = Matrix4x4.CreateScale(model.Height) * world;
+        float scale = MathF.Max(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length(),
+            MathF.Max(new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).Length(), new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).Length()));
+        bool inView = Frustum.Touches(_planes, Vector3.Transform(BodyShape.BoundsCentre, toWorld), BodyShape.BoundsRadius * scale);
+        _live.TryGetValue(model, out var entry);
+        if (!inView)
+        {
+            // Out of view: the mesh stays theirs (with the clothes it has) until they come back or leave.
+            if (entry != null) entry.LastFrame = _frame;
+            return;
+        }
+
         var colours = new BodyColours(
             Lighting.ToVector(model.SkinColor), Lighting.ToVector(model.DrawnShirtColor), Lighting.ToVector(model.ShortsColor),
             Lighting.ToVector(model.HairColor), Lighting.ToVector(model.ShoeColor));
-        if (!_live.TryGetValue(model, out var entry))
+        if (entry == null)
         {
             var mesh = Take(colours);
             if (_freeEntries.TryPop(out var free)) free.Mesh = mesh;
@@ -92,11 +104,6 @@ internal sealed class CharacterDrawer : IDisposable
             entry.Mesh = Take(colours);
         }
         entry.LastFrame = _frame;
-
-        var toWorld = Matrix4x4.CreateScale(model.Height) * world;
-        float scale = MathF.Max(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length(),
-            MathF.Max(new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).Length(), new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).Length()));
-        if (!Frustum.Touches(_planes, Vector3.Transform(BodyShape.BoundsCentre, toWorld), BodyShape.BoundsRadius * scale)) return;
 
         bool maybeHidden = false;
         if (occluders is { Count: > 0 })
