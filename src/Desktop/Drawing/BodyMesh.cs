@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -56,28 +57,34 @@ internal sealed class BodyMesh
     public int[] Triangles => _triangles;
 
     /// <summary>Poses the body and carries it into the world by <paramref name="world"/>.</summary>
-    public void Update(in CharacterPose pose, float fat, float fit, in Matrix4x4 world)
+    // Optimised from the first call: left to tiering, these loops ran two to three times slower in play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public unsafe void Update(in CharacterPose pose, float fat, float fit, in Matrix4x4 world)
     {
         _shape.Update(pose, fat, fit);
-        var model = _shape.Writer.Positions;
-        var positions = _positions;
-        for (int i = 0; i < positions.Length; i++) positions[i] = Vector3.Transform(model[i], world);
-
-        // Area-weighted face normals of the world's triangles; a mirroring matrix turns the faces inside out.
-        var normals = _normals;
-        Array.Clear(normals);
-        var triangles = _triangles;
-        for (int t = 0; t < triangles.Length; t += 3)
-        {
-            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
-            var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
-            normals[a] += face; normals[b] += face; normals[c] += face;
-        }
+        int count = _positions.Length, corners = _triangles.Length;
         float outward = world.GetDeterminant() < 0 ? -1f : 1f;
-        for (int i = 0; i < normals.Length; i++)
+        // Pointers: these loops run over every vertex and triangle of every body in view, each frame.
+        fixed (Vector3* model = _shape.Writer.Positions)
+        fixed (Vector3* positions = _positions)
+        fixed (Vector3* normals = _normals)
+        fixed (int* triangles = _triangles)
         {
-            float len = normals[i].Length();
-            normals[i] = len > 1e-9f ? normals[i] * (outward / len) : Vector3.UnitY;
+            for (int i = 0; i < count; i++) positions[i] = Vector3.Transform(model[i], world);
+            // Area-weighted face normals of the world's triangles; a mirroring matrix turns the faces inside out.
+            new Span<Vector3>(normals, count).Clear();
+            for (int t = 0; t < corners; t += 3)
+            {
+                int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+                var pa = positions[a];
+                var face = Vector3.Cross(positions[b] - pa, positions[c] - pa);
+                normals[a] += face; normals[b] += face; normals[c] += face;
+            }
+            for (int i = 0; i < count; i++)
+            {
+                float len = normals[i].Length();
+                normals[i] = len > 1e-9f ? normals[i] * (outward / len) : Vector3.UnitY;
+            }
         }
     }
 

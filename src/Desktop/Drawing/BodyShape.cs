@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using GymFloor.Engine.Rendering;
 
 namespace GymFloor.Desktop.Drawing;
@@ -64,6 +65,8 @@ internal sealed class BodyShape
         _writer.Recolouring = false;
     }
 
+    // The body's methods are optimised from the first call, as the frame runs them for every figure in view.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Update(in CharacterPose pose, float fat, float fit)
     {
         _writer.BeginPass();
@@ -75,6 +78,7 @@ internal sealed class BodyShape
         Chest += lift;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Write(in CharacterPose pose, float fat, float fit)
     {
         var c = _colours;
@@ -163,6 +167,7 @@ internal sealed class BodyShape
         wrist = elbow + fore * Forearm;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Head(Vector3 neck, Vector3 up, float pitch, Matrix4x4 torso, float fat)
     {
         var c = _colours;
@@ -199,6 +204,7 @@ internal sealed class BodyShape
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Limb(Vector3 a, Vector3 b, Vector3 end, Vector3 side, float r0, float r1, float r2, Vector4 top, Vector4 skin)
     {
         var d0 = Direction(a, b);
@@ -222,6 +228,7 @@ internal sealed class BodyShape
         return MathF.Abs(direction.Y) < 0.8f ? Vector3.UnitY : Vector3.UnitZ;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Hand(Vector3 wrist, Vector3 elbow, Vector3 side)
     {
         var d = Direction(elbow, wrist);
@@ -234,6 +241,7 @@ internal sealed class BodyShape
         _writer.Cap(wrist + d * 0.13f, skin);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Shoe(Vector3 ankle, Matrix4x4 shin, Vector3 side)
     {
         var forward = Vector3.TransformNormal(Vector3.UnitZ, shin);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using GymFloor.Engine.Rendering;
 using GymFloor.Game.Art;
 
@@ -54,6 +55,7 @@ internal sealed class LabelOcclusion
     }
 
     /// <summary>True when the sight line from <paramref name="eye"/> to <paramref name="point"/> passes through a box.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Hides(Vector3 eye, Vector3 point)
     {
         for (int i = 0; i < _toBox.Count; i++)

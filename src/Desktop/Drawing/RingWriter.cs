@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace GymFloor.Desktop.Drawing;
 
@@ -62,6 +63,7 @@ internal sealed class RingWriter
     }
 
     /// <summary>A closing point before the first ring or after the last one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Cap(Vector3 point, Vector4 colour)
     {
         int index = Put(point, colour);
@@ -79,6 +81,7 @@ internal sealed class RingWriter
     }
 
     /// <summary>A ring round <paramref name="centre"/>; <paramref name="u"/>, <paramref name="v"/> and the tube's direction form a right-handed frame.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Ring(Vector3 centre, Vector3 u, Vector3 v, float ru, float rv, Vector4 colour)
     {
         int first = _cursor;
@@ -111,6 +114,7 @@ internal sealed class RingWriter
     }
 
     /// <summary>Moves every vertex up or down so that the lowest one lies on y = 0; returns the move.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float RestOnFloor()
     {
         if (_positions.Length == 0) return 0;
