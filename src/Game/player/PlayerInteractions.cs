@@ -167,6 +167,18 @@ public sealed class PlayerInteractions : Component, IClientEventListener
     public void RequestEquip(string equipID, int equipReq, int maxEquipReq, Transform machinePos, Action ReduceReq, Action? OnRequirementMet)
     {
         if (machinePos == null) return;
+        // Walking through a machine with nothing it wants is common: the hand-over's first step, done
+        // here without starting a routine for it, finds no bottle and only tidies up.
+        if (equipReq <= 0 || !machinePos.SceneObject.IsAlive || FindTopMatch(equipID) < 0)
+        {
+            ShowMaxText(false);
+            if (Stack.Count == 0)
+            {
+                SetCarry(false);
+                ClearStackBase();
+            }
+            return;
+        }
         StartRoutine(RemoveRoutine(equipID, equipReq, maxEquipReq, machinePos, ReduceReq, OnRequirementMet));
     }
 
