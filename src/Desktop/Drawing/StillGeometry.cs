@@ -28,6 +28,15 @@ internal sealed class StillGeometry : IDisposable
     /// <summary>The side of a chunk's floor cell.</summary>
     public const float CellSize = 6f;
 
+    /// <summary>
+    /// Chunks made up front for the scattered layers: a cell for each layer over about 40 × 40 m of
+    /// floor, so cash or a bubble first seen in a cell takes a ready chunk instead of making one in play.
+    /// </summary>
+    public const int SpareChunks = 100;
+
+    /// <summary>Things a spare chunk holds before its list grows.</summary>
+    private const int ChunkItems = 64;
+
     private struct Item
     {
         public Component? Key;
@@ -55,8 +64,10 @@ internal sealed class StillGeometry : IDisposable
 
     private sealed class Chunk
     {
+        /// <summary>The layer drawn from this chunk, or -1 while it waits in the spare pile.</summary>
         public int Layer;
-        public readonly List<int> Items = new();
+        public (int Layer, int X, int Z) Cell;
+        public readonly List<int> Items = new(ChunkItems);
         public readonly List<Run> Runs = new();
         public int RunsUsed;
         public bool Dirty;
@@ -68,8 +79,9 @@ internal sealed class StillGeometry : IDisposable
     private readonly FloorCover _cover = new();
     private readonly Dictionary<Component, int> _index = new();
     private readonly Stack<int> _free = new();
-    private readonly Dictionary<(int Layer, int X, int Z), int> _cells = new();
-    private readonly List<Chunk> _chunks = new();
+    private readonly Dictionary<(int Layer, int X, int Z), int> _cells = new(SpareChunks + 8);
+    private readonly List<Chunk> _chunks = new(SpareChunks + 8);
+    private readonly Stack<int> _spareChunks = new(SpareChunks + 8);
     private Item[] _items = new Item[256];
     private int _itemCount;
     private int _frame;
@@ -87,6 +99,18 @@ internal sealed class StillGeometry : IDisposable
         _scattered = new bool[layers];
         if (scattered >= 0) _scattered[scattered] = true;
         if (alsoScattered >= 0) _scattered[alsoScattered] = true;
+        if (scattered < 0 && alsoScattered < 0) return;
+        // Each with the one run and page a scattered chunk draws by; the GPU buffers come at its first upload.
+        for (int i = 0; i < SpareChunks; i++)
+        {
+            var chunk = new Chunk { Layer = -1 };
+            var run = new Run();
+            run.Pages.Add(new GpuMesh());
+            chunk.Runs.Add(run);
+            _chunks.Add(chunk);
+        }
+        // Taken first to last, so chunks draw in the order their cells first filled.
+        for (int i = SpareChunks - 1; i >= 0; i--) _spareChunks.Push(i);
     }
 
     /// <summary>Triangle corners drawn from kept chunks this frame.</summary>
@@ -94,6 +118,12 @@ internal sealed class StillGeometry : IDisposable
 
     /// <summary>Chunks rebuilt since the program started.</summary>
     public int Rebuilds { get; private set; }
+
+    /// <summary>Chunks made since the program started, the spares made up front included; a cell that empties hands its chunk to the next cell filled.</summary>
+    public int ChunksMade => _chunks.Count;
+
+    /// <summary>Chunks holding things now.</summary>
+    public int ChunksInUse => _chunks.Count - _spareChunks.Count;
 
     public int Kept { get; private set; }
 
@@ -229,8 +259,16 @@ internal sealed class StillGeometry : IDisposable
         var cell = _scattered[item.Layer] ? (item.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize)) : (item.Layer, 0, 0);
         if (!_cells.TryGetValue(cell, out int c))
         {
-            c = _chunks.Count;
-            _chunks.Add(new Chunk { Layer = item.Layer });
+            // A chunk given up by a cell that emptied comes back with its lists and GPU buffers, so cash
+            // dropped or a bubble shown on new floor makes nothing new once the floor has been played on.
+            if (_spareChunks.Count > 0) c = _spareChunks.Pop();
+            else
+            {
+                c = _chunks.Count;
+                _chunks.Add(new Chunk());
+            }
+            _chunks[c].Layer = item.Layer;
+            _chunks[c].Cell = cell;
             _cells[cell] = c;
         }
         item.Chunk = c;
@@ -241,9 +279,19 @@ internal sealed class StillGeometry : IDisposable
 
     private void Leave(int at)
     {
-        var chunk = _chunks[_items[at].Chunk];
+        int c = _items[at].Chunk;
+        var chunk = _chunks[c];
         chunk.Items.Remove(at);
         chunk.Dirty = true;
+        if (chunk.Items.Count == 0)
+        {
+            // Nothing left to draw: the chunk goes to the spare pile, its buffers kept for the next cell.
+            _cells.Remove(chunk.Cell);
+            chunk.Layer = -1;
+            chunk.Dirty = false;
+            chunk.RunsUsed = 0;
+            _spareChunks.Push(c);
+        }
         _items[at].Chunk = -1;
         _items[at].Stable = 0;
         Kept--;
@@ -367,6 +415,7 @@ internal sealed class StillGeometry : IDisposable
             foreach (var run in chunk.Runs)
                 foreach (var page in run.Pages) page.Dispose();
         _chunks.Clear();
+        _spareChunks.Clear();
         _cells.Clear();
         _index.Clear();
     }

@@ -84,4 +84,30 @@ public sealed class StillGeometryTests
         Assert.True(PropArt.HasMovingParts(PropKind.Treadmill));
         Assert.False(PropArt.HasMovingParts(PropKind.CashStack));
     }
+
+    [Fact]
+    public void A_cell_that_empties_hands_its_chunk_to_the_next_cell_filled_and_play_makes_no_chunk()
+    {
+        using var host = new HeadlessHost();
+        using var batch = new ShapeBatch();
+        using var still = new StillGeometry(new PropArt(batch), layers: 2, scattered: 1);
+        var staying = host.World.CreateObject("Staying").AddComponent<ShapeRenderer>();
+        var wandering = host.World.CreateObject("Wandering").AddComponent<ShapeRenderer>();
+        int made = still.ChunksMade;
+        const int cells = 2 * StillGeometry.SpareChunks;
+        for (int f = 0; f < cells * 2 * StillGeometry.SettleFrames; f++)
+        {
+            // The wandering box moves a cell along the floor every so often, each time to a cell never filled before.
+            int cell = 1 + f / (2 * StillGeometry.SettleFrames);
+            var at = Matrix4x4.CreateTranslation(cell * StillGeometry.CellSize + 1, 0, 1);
+            still.BeginFrame(View);
+            bool stayingKept = still.KeepShape(staying, 1, ShapeKind.Box, Matrix4x4.CreateTranslation(1, 0, 1), Vector4.One, lit: true);
+            bool wanderingKept = still.KeepShape(wandering, 1, ShapeKind.Box, at, Vector4.One, lit: true);
+            if (f < StillGeometry.SettleFrames) continue;
+            Assert.True(stayingKept);
+            Assert.Equal(wanderingKept ? 2 : 1, still.ChunksInUse);
+            Assert.Equal(wanderingKept ? 2 : 1, still.Kept);
+        }
+        Assert.Equal(made, still.ChunksMade);
+    }
 }
