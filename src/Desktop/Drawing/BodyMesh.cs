@@ -18,9 +18,10 @@ internal sealed class BodyMesh
     private readonly Vector3[] _normals;
     private readonly RColor[] _colours;
 
-    public BodyMesh(BodyColours colours)
+    public BodyMesh(BodyColours colours, int level = 0)
     {
-        _shape = new BodyShape(colours);
+        Level = level;
+        _shape = new BodyShape(colours, BodyDetail.Segments[level]);
         var writer = _shape.Writer;
         int n = writer.VertexCount;
         _triangles = writer.Indices.ToArray();
@@ -48,6 +49,9 @@ internal sealed class BodyMesh
     }
 
     public BodyColours Colours => _shape.ColoursUsed;
+
+    /// <summary>The level of detail it is made at (see <see cref="BodyDetail"/>).</summary>
+    public int Level { get; }
 
     public BodyShape Shape => _shape;
 

@@ -37,11 +37,13 @@ internal sealed class BodyShape
         new(0.08f, 0.04f, 0.025f), new(0.09f, 0.035f, 0.01f), new(0.015f, 0.01f, 0f),
     };
 
-    private readonly RingWriter _writer = new(Segments);
+    private readonly RingWriter _writer;
     private BodyColours _colours;
 
-    public BodyShape(BodyColours colours)
+    /// <param name="segments">Sides of every ring: fewer for a body drawn small (see <see cref="BodyDetail"/>).</param>
+    public BodyShape(BodyColours colours, int segments = Segments)
     {
+        _writer = new RingWriter(segments);
         _colours = colours;
         Write(default, 0, 0);
         _writer.FinishLayout();

@@ -1,6 +1,8 @@
 using System.Numerics;
+using GymFloor.Engine.Animation;
 using GymFloor.Engine.Rendering;
 using Raylib_cs;
+using Color = GymFloor.Engine.Rendering.Color;
 
 namespace GymFloor.Desktop.Drawing;
 
@@ -23,47 +25,73 @@ internal sealed class CharacterDrawer : IDisposable
 
     private sealed class Entry
     {
-        public required BodyMesh Mesh;
+        /// <summary>The character's mesh at each level of detail it has been drawn at, all in its colours.</summary>
+        public readonly BodyMesh?[] Meshes = new BodyMesh?[BodyDetail.Levels];
+        public int Level = -1;
         public int LastFrame;
+        // Looked up once: finding them walks the character's components every time.
+        public Animator? Animator;
+        public SkinnedMesh? Body;
+
+        public BodyMesh? Mesh => Level < 0 ? null : Meshes[Level];
     }
 
     private readonly Dictionary<CharacterModel, Entry> _live = new();
-    private readonly List<BodyMesh> _spare = new();
+    private readonly List<BodyMesh>[] _spare = new List<BodyMesh>[BodyDetail.Levels];
     private readonly List<CharacterModel> _gone = new();
     private readonly Stack<Entry> _freeEntries = new();
     private readonly LitShader _shader = new();
     private readonly SilhouetteShader _silhouette = new();
-    private readonly List<BodyBatch> _batches = new();
-    // The bodies posed this frame: those something may hide first, for the silhouettes, then the rest.
-    private readonly List<BodyMesh> _hidden = new();
-    private readonly List<BodyMesh> _open = new();
+    // Per level of detail: the GPU batches, and the bodies posed this frame, those something may hide first
+    // (for the silhouettes), then the rest.
+    private readonly List<BodyBatch>[] _batches = new List<BodyBatch>[BodyDetail.Levels];
+    private readonly List<BodyMesh>[] _hidden = new List<BodyMesh>[BodyDetail.Levels];
+    private readonly List<BodyMesh>[] _open = new List<BodyMesh>[BodyDetail.Levels];
     private readonly Vector4[] _planes = new Vector4[6];
-    private readonly int[] _triangles;
-    private readonly int _bodyVertices;
+    private readonly int[][] _triangles = new int[BodyDetail.Levels][];
+    private readonly int[] _bodyVertices = new int[BodyDetail.Levels];
+    private Matrix4x4 _viewProjection;
+    private int _screenHeight;
     private Vector3 _eye;
     private int _frame;
+    private int _drawn;
 
     public CharacterDrawer()
     {
         // Made while the game loads, so a crowd larger than any before still costs play nothing.
-        for (int i = 0; i < ReadyMeshes; i++) _spare.Add(new BodyMesh(default));
-        for (int i = 0; i < ReadyMeshes; i++) _freeEntries.Push(new Entry { Mesh = null! });
-        _triangles = _spare[0].Triangles;
-        _bodyVertices = _spare[0].VertexCount;
-        _batches.Add(NewBatch());
+        for (int level = 0; level < BodyDetail.Levels; level++)
+        {
+            _spare[level] = new List<BodyMesh>();
+            for (int i = 0; i < ReadyMeshes; i++) _spare[level].Add(new BodyMesh(default, level));
+            _triangles[level] = _spare[level][0].Triangles;
+            _bodyVertices[level] = _spare[level][0].VertexCount;
+            _batches[level] = new List<BodyBatch> { NewBatch(level) };
+            _hidden[level] = new List<BodyMesh>();
+            _open[level] = new List<BodyMesh>();
+        }
+        for (int i = 0; i < ReadyMeshes; i++) _freeEntries.Push(new Entry());
     }
 
     public int Live => _live.Count;
 
     /// <summary>Characters posed and drawn this frame (those in view).</summary>
-    public int Drawn => _hidden.Count + _open.Count;
+    public int Drawn => _drawn;
+
+    /// <summary>Characters drawn this frame at a level of detail (0 the finest).</summary>
+    public int DrawnAt(int level) => _hidden[level].Count + _open[level].Count;
 
     public void BeginFrame(Vector3 eye, Matrix4x4 viewProjection)
     {
         _frame++;
-        _hidden.Clear();
-        _open.Clear();
+        _drawn = 0;
+        for (int level = 0; level < BodyDetail.Levels; level++)
+        {
+            _hidden[level].Clear();
+            _open[level].Clear();
+        }
         _eye = eye;
+        _viewProjection = viewProjection;
+        _screenHeight = Raylib.GetRenderHeight();
         Frustum.Planes(viewProjection, _planes);
         _shader.SetEye(eye);
     }
@@ -82,27 +110,32 @@ internal sealed class CharacterDrawer : IDisposable
         _live.TryGetValue(model, out var entry);
         if (!inView)
         {
-            // Out of view: the mesh stays theirs (with the clothes it has) until they come back or leave.
+            // Out of view: the meshes stay theirs (with the clothes they have) until they come back or leave.
             if (entry != null) entry.LastFrame = _frame;
             return;
         }
 
-        var colours = new BodyColours(
-            Lighting.ToVector(model.SkinColor), Lighting.ToVector(model.DrawnShirtColor), Lighting.ToVector(model.ShortsColor),
-            Lighting.ToVector(model.HairColor), Lighting.ToVector(model.ShoeColor));
         if (entry == null)
         {
-            var mesh = Take(colours);
-            if (_freeEntries.TryPop(out var free)) free.Mesh = mesh;
-            else free = new Entry { Mesh = mesh };
-            entry = free;
+            if (!_freeEntries.TryPop(out entry)) entry = new Entry();
             _live[model] = entry;
         }
-        else if (entry.Mesh.Colours != colours)
-        {
-            Spare(entry.Mesh);
-            entry.Mesh = Take(colours);
-        }
+        if (entry.Animator is not { IsAlive: true }) entry.Animator = model.Animator;
+        if (entry.Body is not { IsAlive: true }) entry.Body = model.Body;
+        var body = entry.Body;
+        // As the model's own DrawnShirtColor, Fatness and Fitness, from the body found once.
+        var shirt = body != null && body.Material.Color != Color.White ? body.Material.Color : model.ShirtColor;
+        float fat = Math.Clamp((body?.GetBlendShapeWeight(0) ?? 0f) / 100f, 0f, 1f);
+        float fit = Math.Clamp((body?.GetBlendShapeWeight(1) ?? 0f) / 100f, 0f, 1f);
+        var colours = new BodyColours(
+            Lighting.ToVector(model.SkinColor), Lighting.ToVector(shirt), Lighting.ToVector(model.ShortsColor),
+            Lighting.ToVector(model.HairColor), Lighting.ToVector(model.ShoeColor));
+        if (entry.Mesh is { } worn && worn.Colours != colours) SpareAll(entry);
+
+        float pixels = BodyDetail.ProjectedHeight(_viewProjection, Vector3.Transform(BodyShape.BoundsCentre, toWorld), 1.8f * scale, _screenHeight);
+        int level = ForcedLevel >= 0 ? ForcedLevel : BodyDetail.Choose(entry.Level, pixels);
+        entry.Level = level;
+        var mesh = entry.Meshes[level] ??= Take(level, colours);
         entry.LastFrame = _frame;
 
         bool maybeHidden = false;
@@ -113,47 +146,68 @@ internal sealed class CharacterDrawer : IDisposable
             maybeHidden = occluders.Hides(_eye, feet + new Vector3(0, 0.15f * h, 0))
                 || occluders.Hides(_eye, feet + new Vector3(0, 0.55f * h, 0)) || occluders.Hides(_eye, feet + new Vector3(0, 0.95f * h, 0));
         }
-        entry.Mesh.Update(CharacterPose.From(model.Animator), model.Fatness, model.Fitness, toWorld);
-        (maybeHidden ? _hidden : _open).Add(entry.Mesh);
+        mesh.Update(CharacterPose.From(entry.Animator), fat, fit, toWorld);
+        (maybeHidden ? _hidden : _open)[level].Add(mesh);
+        _drawn++;
     }
+
+    /// <summary>For comparing the levels in a bench run: 0 or more draws every body at that level; -1 chooses by size.</summary>
+    internal static int ForcedLevel = -1;
 
     /// <summary>
     /// Draws the prepared characters: first, as see-through shapes over everything drawn so far, those
     /// something may hide; then every body, whose visible parts cover their silhouettes again, so a
-    /// silhouette stays only where something stands in front of the character.
+    /// silhouette stays only where something stands in front of the character. Each level of detail
+    /// has its own batches, so there is one call per level (and per 64 bodies).
     /// </summary>
     public void Draw()
     {
-        int count = Drawn;
-        if (count == 0) return;
-        while (_batches.Count * BatchBodies < count) _batches.Add(NewBatch());
-        for (int i = 0; i < count; i++)
-            _batches[i / BatchBodies].Put(i % BatchBodies, i < _hidden.Count ? _hidden[i] : _open[i - _hidden.Count]);
-        for (int b = 0; b * BatchBodies < count; b++) _batches[b].Upload(Math.Min(BatchBodies, count - b * BatchBodies));
+        if (_drawn == 0) return;
+        bool anyHidden = false;
+        for (int level = 0; level < BodyDetail.Levels; level++)
+        {
+            var hidden = _hidden[level];
+            var open = _open[level];
+            var batches = _batches[level];
+            int count = hidden.Count + open.Count;
+            anyHidden |= hidden.Count > 0;
+            while (batches.Count * BatchBodies < count) batches.Add(NewBatch(level));
+            for (int i = 0; i < count; i++)
+                batches[i / BatchBodies].Put(i % BatchBodies, i < hidden.Count ? hidden[i] : open[i - hidden.Count]);
+            for (int b = 0; b * BatchBodies < count; b++) batches[b].Upload(Math.Min(BatchBodies, count - b * BatchBodies));
+        }
 
-        if (_silhouette.Valid && _hidden.Count > 0)
+        if (_silhouette.Valid && anyHidden)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthTest();
             Rlgl.DisableDepthMask();
-            for (int b = 0; b * BatchBodies < _hidden.Count; b++)
-                _batches[b].Draw(_silhouette.Material, Math.Min(BatchBodies, _hidden.Count - b * BatchBodies));
+            for (int level = 0; level < BodyDetail.Levels; level++)
+            {
+                int hidden = _hidden[level].Count;
+                for (int b = 0; b * BatchBodies < hidden; b++)
+                    _batches[level][b].Draw(_silhouette.Material, Math.Min(BatchBodies, hidden - b * BatchBodies));
+            }
             Rlgl.EnableDepthMask();
             Rlgl.EnableDepthTest();
         }
         // The bodies are opaque: with blending off the software renderer need not read back the pixels they cover.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        for (int b = 0; b * BatchBodies < count; b++)
-            _batches[b].Draw(_shader.Material, Math.Min(BatchBodies, count - b * BatchBodies));
+        for (int level = 0; level < BodyDetail.Levels; level++)
+        {
+            int count = DrawnAt(level);
+            for (int b = 0; b * BatchBodies < count; b++)
+                _batches[level][b].Draw(_shader.Material, Math.Min(BatchBodies, count - b * BatchBodies));
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
 
-    private BodyBatch NewBatch() => new(_triangles, _bodyVertices, BatchBodies);
+    private BodyBatch NewBatch(int level) => new(_triangles[level], _bodyVertices[level], BatchBodies);
 
     /// <summary>The mesh drawn for a character this frame, for its hands' positions.</summary>
-    public BodyShape? ShapeOf(CharacterModel model) => _live.TryGetValue(model, out var e) ? e.Mesh.Shape : null;
+    public BodyShape? ShapeOf(CharacterModel model) => _live.TryGetValue(model, out var e) ? e.Mesh?.Shape : null;
 
     /// <summary>Lets go of the meshes of characters that were not there this frame.</summary>
     public void EndFrame()
@@ -165,43 +219,56 @@ internal sealed class CharacterDrawer : IDisposable
         {
             var entry = _live[model];
             _live.Remove(model);
-            Spare(entry.Mesh);
-            entry.Mesh = null!;
+            SpareAll(entry);
+            entry.Animator = null;
+            entry.Body = null;
             _freeEntries.Push(entry);
         }
         _gone.Clear();
     }
 
-    /// <summary>Keeps a mesh for a later character of its colours; past the limit the longest kept one goes.</summary>
-    private void Spare(BodyMesh mesh)
+    /// <summary>Keeps all of a character's meshes for later characters of their colours.</summary>
+    private void SpareAll(Entry entry)
     {
-        if (_spare.Count >= SpareMeshes) _spare.RemoveAt(0);
-        _spare.Add(mesh);
+        for (int level = 0; level < entry.Meshes.Length; level++)
+        {
+            if (entry.Meshes[level] is not { } mesh) continue;
+            var spare = _spare[level];
+            // Past the limit the longest kept one goes.
+            if (spare.Count >= SpareMeshes) spare.RemoveAt(0);
+            spare.Add(mesh);
+            entry.Meshes[level] = null;
+        }
+        entry.Level = -1;
     }
 
-    /// <summary>A kept mesh of these colours, else the longest kept one dressed anew, else a new one.</summary>
-    private BodyMesh Take(BodyColours colours)
+    /// <summary>A kept mesh of this level and these colours, else the longest kept one dressed anew, else a new one.</summary>
+    private BodyMesh Take(int level, BodyColours colours)
     {
-        for (int i = 0; i < _spare.Count; i++)
+        var spare = _spare[level];
+        for (int i = 0; i < spare.Count; i++)
         {
-            if (_spare[i].Colours != colours) continue;
-            var mesh = _spare[i];
-            _spare.RemoveAt(i);
+            if (spare[i].Colours != colours) continue;
+            var mesh = spare[i];
+            spare.RemoveAt(i);
             return mesh;
         }
-        if (_spare.Count == 0) return new BodyMesh(colours);
-        var oldest = _spare[0];
-        _spare.RemoveAt(0);
+        if (spare.Count == 0) return new BodyMesh(colours, level);
+        var oldest = spare[0];
+        spare.RemoveAt(0);
         oldest.Recolour(colours);
         return oldest;
     }
 
     public void Dispose()
     {
-        foreach (var batch in _batches) batch.Dispose();
-        _batches.Clear();
+        foreach (var batches in _batches)
+        {
+            foreach (var batch in batches) batch.Dispose();
+            batches.Clear();
+        }
         _live.Clear();
-        _spare.Clear();
+        foreach (var spare in _spare) spare.Clear();
         _shader.Dispose();
         _silhouette.Dispose();
     }
