@@ -61,13 +61,14 @@ internal sealed class CharacterDrawer : IDisposable
         // Made while the game loads, so a crowd larger than any before still costs play nothing.
         for (int level = 0; level < BodyDetail.Levels; level++)
         {
-            _spare[level] = new List<BodyMesh>();
+            _spare[level] = new List<BodyMesh>(SpareMeshes);
             for (int i = 0; i < ReadyMeshes; i++) _spare[level].Add(new BodyMesh(default, level));
             _triangles[level] = _spare[level][0].Triangles;
             _bodyVertices[level] = _spare[level][0].VertexCount;
             _batches[level] = new List<BodyBatch> { NewBatch(level) };
-            _hidden[level] = new List<BodyMesh>();
-            _open[level] = new List<BodyMesh>();
+            // Room for a full gym at every level, so a level first used in play grows nothing.
+            _hidden[level] = new List<BodyMesh>(ReadyMeshes);
+            _open[level] = new List<BodyMesh>(ReadyMeshes);
         }
         for (int i = 0; i < ReadyMeshes; i++) _freeEntries.Push(new Entry());
     }
