@@ -87,15 +87,19 @@ internal sealed class StillGeometry : IDisposable
     private int _frame;
     private int _order;
     private readonly bool[] _scattered;
+    private readonly int _unbroken;
     private int[] _sortKeys = new int[256];
     private int[] _sortItems = new int[256];
 
     /// <param name="layers">How many layers the caller draws by.</param>
     /// <param name="scattered">The layer kept in floor-cell chunks rather than in order, or -1.</param>
     /// <param name="alsoScattered">A second such layer, or -1.</param>
-    public StillGeometry(PropArt props, int layers, int scattered, int alsoScattered = -1)
+    /// <param name="unbroken">An ordered layer whose runs are not split by place, or -1: the floor lies under
+    /// the whole view anyway, and a draw call costs the software renderer more than the culling saves.</param>
+    public StillGeometry(PropArt props, int layers, int scattered, int alsoScattered = -1, int unbroken = -1)
     {
         _props = props;
+        _unbroken = unbroken;
         _scattered = new bool[layers];
         if (scattered >= 0) _scattered[scattered] = true;
         if (alsoScattered >= 0) _scattered[alsoScattered] = true;
@@ -304,6 +308,7 @@ internal sealed class StillGeometry : IDisposable
         Rebuilds++;
         var items = chunk.Items;
         bool ordered = !_scattered[chunk.Layer];
+        float span = chunk.Layer == _unbroken ? float.PositiveInfinity : CellSize;
         if (ordered)
         {
             SortByOrder(items);
@@ -320,7 +325,7 @@ internal sealed class StillGeometry : IDisposable
             // enough to skip when out of view, and where see-through things begin or end.
             bool seeThrough = item.Colour.W < 1;
             if (ordered && _writer.IndexCount > 0 && (seeThrough != runSeeThrough
-                || MathF.Abs(p.X - anchor.X) > CellSize || MathF.Abs(p.Z - anchor.Z) > CellSize))
+                || MathF.Abs(p.X - anchor.X) > span || MathF.Abs(p.Z - anchor.Z) > span))
                 EndRun(chunk);
             runSeeThrough = seeThrough;
             if (_writer.IndexCount == 0) anchor = p;

@@ -30,7 +30,7 @@ internal sealed class WorldRenderer : IDisposable
         _pictures = pictures;
         _labels = new LabelDrawer(text);
         _props = new PropArt(_shapes);
-        _still = new StillGeometry(_props, layers: 4, scattered: SmallLayer, alsoScattered: TopLayer);
+        _still = new StillGeometry(_props, layers: 5, scattered: SmallLayer, alsoScattered: TopLayer, unbroken: FloorLayer);
     }
 
     public CameraRig Camera { get; } = new();
@@ -48,8 +48,11 @@ internal sealed class WorldRenderer : IDisposable
     public bool KeepStill { get; set; } = true;
 
     // Kept things by drawing phase: the tall solid things, the rest, the small things that come and go
-    // all the time, and the bubbles and prices drawn over everything.
-    private const int TallLayer = 0, RestLayer = 1, SmallLayer = 2, TopLayer = 3;
+    // all the time, the bubbles and prices drawn over everything, and the floor drawn before them all.
+    private const int TallLayer = 0, RestLayer = 1, SmallLayer = 2, TopLayer = 3, FloorLayer = 4;
+
+    /// <summary>How far from level ground a flat opaque marking may lie and still be drawn as the floor.</summary>
+    public const float FloorReach = 0.05f;
 
     public void Draw(World world, float dt)
     {
@@ -66,6 +69,7 @@ internal sealed class WorldRenderer : IDisposable
         _occluders.Clear();
         Raylib.BeginMode3D(Camera.Camera);
         Camera.BeginWorld();
+        DrawFloor();
         // The solid, tall things first (walls, fridges, the counter): they alone hide a character,
         // who then shows as a silhouette; everything else is drawn after the bodies and covers them.
         DrawShapes(_scene.Shapes, tall: true);
@@ -98,10 +102,100 @@ internal sealed class WorldRenderer : IDisposable
 
     public LabelOcclusion Occluders => _occluders;
 
+    private long[] _floorOrder = new long[256];
+    private bool[] _onFloor = new bool[256];
+    private Flat[] _flats = new Flat[256];
+
+    private struct Flat
+    {
+        public int Shape;
+        public float X0, Z0, X1, Z1, Y;
+        public bool Floor;
+    }
+
+    /// <summary>
+    /// The floor and the flat markings on it, first and without the depth buffer: everything else
+    /// stands on it, so it need not hide anything, and the software renderer fills most of the screen
+    /// without reading or writing depth there. Drawn lowest first (and in the scene's order where
+    /// level), so the higher marking covers the lower as the depth test had it. Only markings that
+    /// come before the first see-through one and lie over nothing lower drawn later go there: those
+    /// the depth test showed the same whatever was drawn after them.
+    /// </summary>
+    private void DrawFloor()
+    {
+        var shapes = _scene.Shapes;
+        if (_onFloor.Length < shapes.Count) _onFloor = new bool[shapes.Count * 2];
+        int flats = 0;
+        bool seeThroughSeen = false;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            _onFloor[i] = false;
+            var shape = shapes[i];
+            var m = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
+            if (shape.Shape != ShapeKind.Plane || m.M12 != 0 || m.M32 != 0 || MathF.Abs(m.M42) > FloorReach) continue;
+            if (flats == _flats.Length) Array.Resize(ref _flats, flats * 2);
+            // The plane's bounds on the ground, whichever way it is turned.
+            float hx = MathF.Abs(m.M11) * 0.5f + MathF.Abs(m.M31) * 0.5f, hz = MathF.Abs(m.M13) * 0.5f + MathF.Abs(m.M33) * 0.5f;
+            seeThroughSeen |= shape.Color.A < 1f;
+            _flats[flats++] = new Flat
+            {
+                Shape = i, X0 = m.M41 - hx, X1 = m.M41 + hx, Z0 = m.M43 - hz, Z1 = m.M43 + hz, Y = m.M42,
+                Floor = !seeThroughSeen,
+            };
+        }
+        // A marking over a lower (or as high) one drawn with the rest may be hidden there; it stays with the rest, and so,
+        // in turn, do the markings over it.
+        for (bool changed = true; changed;)
+        {
+            changed = false;
+            for (int f = 0; f < flats; f++)
+            {
+                ref var a = ref _flats[f];
+                if (!a.Floor) continue;
+                for (int g = 0; g < flats; g++)
+                {
+                    ref var b = ref _flats[g];
+                    if (b.Floor || b.Y > a.Y || b.X0 >= a.X1 || a.X0 >= b.X1 || b.Z0 >= a.Z1 || a.Z0 >= b.Z1) continue;
+                    a.Floor = false;
+                    changed = true;
+                    break;
+                }
+            }
+        }
+        int n = 0;
+        for (int f = 0; f < flats; f++)
+        {
+            if (!_flats[f].Floor) continue;
+            if (n == _floorOrder.Length) Array.Resize(ref _floorOrder, n * 2);
+            _onFloor[_flats[f].Shape] = true;
+            // Height in millionths of a unit above, the scene's order below: one sort keeps both.
+            _floorOrder[n++] = ((long)MathF.Round(_flats[f].Y * 1e6f) << 32) | (uint)_flats[f].Shape;
+        }
+        Array.Sort(_floorOrder, 0, n);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        for (int k = 0; k < n; k++)
+        {
+            var shape = shapes[(int)(uint)_floorOrder[k]];
+            var m = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
+            var colour = Lighting.ToVector(shape.Color);
+            if (!KeepStill || !_still.KeepShape(shape, FloorLayer, shape.Shape, m, colour, shape.Lit))
+                _shapes.Draw(shape.Shape, m, colour, shape.Lit);
+        }
+        _still.Draw(FloorLayer, _shapes.Material);
+        _shapes.Flush();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+    }
+
     private void DrawShapes(List<ShapeRenderer> shapes, bool tall)
     {
-        foreach (var shape in shapes)
+        for (int i = 0; i < shapes.Count; i++)
         {
+            if (_onFloor[i]) continue;
+            var shape = shapes[i];
             var m = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
             bool isTall = shape.Shape == ShapeKind.Box && m.M22 >= LabelOcclusion.TallEnough;
             if (isTall != tall) continue;
