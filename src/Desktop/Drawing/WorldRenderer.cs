@@ -47,6 +47,9 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>False draws every shape and prop afresh each frame, as if nothing stayed put (for comparing the two).</summary>
     public bool KeepStill { get; set; } = true;
 
+    /// <summary>False draws the floor after the bodies with the rest, under the depth test (for comparing the two).</summary>
+    public bool FloorFirst { get; set; } = true;
+
     // Kept things by drawing phase: the tall solid things, the rest, the small things that come and go
     // all the time, the bubbles and prices drawn over everything, and the floor drawn before them all.
     private const int TallLayer = 0, RestLayer = 1, SmallLayer = 2, TopLayer = 3, FloorLayer = 4;
@@ -132,7 +135,7 @@ internal sealed class WorldRenderer : IDisposable
             _onFloor[i] = false;
             var shape = shapes[i];
             var m = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
-            if (shape.Shape != ShapeKind.Plane || m.M12 != 0 || m.M32 != 0 || MathF.Abs(m.M42) > FloorReach) continue;
+            if (!FloorFirst || shape.Shape != ShapeKind.Plane || m.M12 != 0 || m.M32 != 0 || MathF.Abs(m.M42) > FloorReach) continue;
             if (flats == _flats.Length) Array.Resize(ref _flats, flats * 2);
             // The plane's bounds on the ground, whichever way it is turned.
             float hx = MathF.Abs(m.M11) * 0.5f + MathF.Abs(m.M31) * 0.5f, hz = MathF.Abs(m.M13) * 0.5f + MathF.Abs(m.M33) * 0.5f;

@@ -41,6 +41,27 @@ public sealed class StillGeometryWindowTests : IDisposable
         Assert.True(differing == 0, differing + " pixels of the picture differ");
     }
 
+    [SkippableFact]
+    public void The_floor_drawn_first_without_depth_looks_as_when_drawn_under_the_depth_test()
+    {
+        _display.Require(_output);
+        using var app = GymWindow.Start(new DesktopOptions { Uncapped = true, DataDir = _folder.Inside("data"), Seed = 3 }, out _);
+        for (int i = 0; i < 240; i++) app.RunFrame(Frame);
+        for (int i = 0; i < 3 * StillGeometryFrames; i++) app.RunFrame(0);
+        var renderer = app.WorldRenderer;
+        var first = Capture(app);
+
+        renderer.FloorFirst = false;
+        for (int i = 0; i < 3 * StillGeometryFrames; i++) app.RunFrame(0);
+        var after = Capture(app);
+        // Only where a thing's foot or base meets the floor may a pixel change (the floor no longer hides
+        // what dips into it); the markings cover each other as before.
+        int differing = 0;
+        for (int i = 0; i < first.Length; i++)
+            if (first[i].R != after[i].R || first[i].G != after[i].G || first[i].B != after[i].B) differing++;
+        Assert.True(differing < first.Length / 500, differing + " pixels of the picture differ");
+    }
+
     private static int StillGeometryFrames => GymFloor.Desktop.Drawing.StillGeometry.SettleFrames;
 
     private static Color[] Capture(DesktopApp app)
