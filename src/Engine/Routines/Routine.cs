@@ -17,11 +17,15 @@ public sealed class Routine
 
     public Component Owner { get; private set; }
 
-    /// <summary>A delayed call's routine, kept by the scheduler after it ran, set up for the next one (no handle of it is ever given out).</summary>
-    internal void ReuseForInvoke(Component owner, Action invoke)
+    /// <summary>
+    /// A routine nobody was given the handle of (a delayed call's, or one started with
+    /// <see cref="Component.RunRoutine"/>), kept by the scheduler after it ended, set up for the next one.
+    /// </summary>
+    internal void Reuse(Component owner, IEnumerator? steps, Action? invoke)
     {
         Owner = owner;
         Invoke = invoke;
+        _top = steps;
         IsRunning = true;
         InvokeName = null;
         Kind = WaitKind.None;
@@ -68,6 +72,9 @@ public sealed class Routine
         _deeper?.Clear();
     }
     internal Action? Invoke;
+
+    /// <summary>True for a routine whose handle was never given out, so the scheduler may use it again once it ends.</summary>
+    internal bool Unheld;
     internal string? InvokeName;
     internal WaitKind Kind;
     internal double ResumeAt;

@@ -25,9 +25,8 @@ public sealed class RoutineScheduler
     internal Routine Start(Component owner, IEnumerator steps)
     {
         var r = new Routine(owner, steps, null);
-        if (owner.Destroyed || !owner.SceneObject.ActiveInHierarchy)
+        if (!CanStart(owner))
         {
-            Log.Warning("A routine of " + owner + " was not started: its object is not active.");
             r.IsRunning = false;
             return r;
         }
@@ -36,13 +35,39 @@ public sealed class RoutineScheduler
         return r;
     }
 
+    /// <summary>Like <see cref="Start"/> for a routine whose handle nobody keeps, so it is used again once it ends.</summary>
+    internal void Run(Component owner, IEnumerator steps)
+    {
+        if (!CanStart(owner)) return;
+        Routine r;
+        if (_spareRoutines.Count > 0)
+        {
+            r = _spareRoutines.Pop();
+            r.Reuse(owner, steps, null);
+        }
+        else
+        {
+            r = new Routine(owner, steps, null);
+        }
+        r.Unheld = true;
+        Add(r);
+        Step(r);
+    }
+
+    private static bool CanStart(Component owner)
+    {
+        if (!owner.Destroyed && owner.SceneObject.ActiveInHierarchy) return true;
+        Log.Warning("A routine of " + owner + " was not started: its object is not active.");
+        return false;
+    }
+
     internal void Invoke(Component owner, Action action, float seconds, string? name = null)
     {
         Routine r;
         if (_spareInvokes.Count > 0)
         {
             r = _spareInvokes.Pop();
-            r.ReuseForInvoke(owner, action);
+            r.Reuse(owner, null, action);
         }
         else
         {
@@ -58,8 +83,19 @@ public sealed class RoutineScheduler
     // Delayed calls that have run or were cancelled, kept for the next ones: nobody holds their routine.
     private readonly Stack<Routine> _spareInvokes = new();
 
+    // Unheld routines that ended, and those ready to run again. One that ends while stepping may still
+    // be in the middle of its own step (it stopped itself, or its object went inactive), so it is
+    // handed out again only after the poll, when no step is under way.
+    private readonly List<Routine> _endedRoutines = new();
+    private readonly Stack<Routine> _spareRoutines = new();
+
     private void Recycle(Routine r)
     {
+        if (r.Unheld)
+        {
+            _endedRoutines.Add(r);
+            return;
+        }
         if (r.Invoke == null) return;
         r.Invoke = null;
         _spareInvokes.Push(r);
@@ -149,6 +185,8 @@ public sealed class RoutineScheduler
             Step(r);
         }
         if (_holes > 32 && _holes * 2 > _active.Count) Compact();
+        foreach (var ended in _endedRoutines) _spareRoutines.Push(ended);
+        _endedRoutines.Clear();
     }
 
     private void Compact()

@@ -105,6 +105,13 @@ public abstract class Component
     /// </summary>
     public Routine StartRoutine(IEnumerator steps) => World.Routines.Start(this, steps);
 
+    /// <summary>
+    /// Starts a routine like <see cref="StartRoutine"/> for a caller that keeps no handle of it (to
+    /// stop or wait for): its handle is used again for a later routine, so starting one makes nothing
+    /// new but the steps themselves. <see cref="StopAllRoutines"/> still stops it.
+    /// </summary>
+    public void RunRoutine(IEnumerator steps) => World.Routines.Run(this, steps);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine != null) World.Routines.Stop(routine);
