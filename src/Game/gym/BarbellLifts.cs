@@ -16,9 +16,9 @@ public sealed class BarbellLifts : MachineBase
     public override void Initialize()
     {
         base.Initialize();
-        StartEasyWorkout += () => StartRoutine(StartEasyKickWorkout());
-        StartBoostedWorkout += () => StartRoutine(StartKickWorkout());
-        StopWorkout += () => StartRoutine(StopKickWorkout(currrentNPC));
+        StartEasyWorkout += () => RunRoutine(StartEasyKickWorkout());
+        StartBoostedWorkout += () => RunRoutine(StartKickWorkout());
+        StopWorkout += () => RunRoutine(StopKickWorkout(currrentNPC));
     }
 
     /// <summary>Flips the customer's barbell after a delay.</summary>

@@ -20,9 +20,9 @@ public sealed class KickBag : MachineBase
     public override void Initialize()
     {
         base.Initialize();
-        StartEasyWorkout += () => StartRoutine(StartEasyKickWorkout());
-        StartBoostedWorkout += () => StartRoutine(StartKickWorkout());
-        StopWorkout += () => StartRoutine(StopKickWorkout(currrentNPC));
+        StartEasyWorkout += () => RunRoutine(StartEasyKickWorkout());
+        StartBoostedWorkout += () => RunRoutine(StartKickWorkout());
+        StopWorkout += () => RunRoutine(StopKickWorkout(currrentNPC));
     }
 
     private IEnumerator StartEasyKickWorkout()

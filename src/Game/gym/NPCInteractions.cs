@@ -158,7 +158,7 @@ public sealed class NPCInteractions : Component
     public void FatToFitActivate()
     {
         OnWorkoutStart.Invoke();
-        StartRoutine(BlendDown());
+        RunRoutine(BlendDown());
     }
 
     private IEnumerator BlendDown()

@@ -53,7 +53,7 @@ public sealed class NPCMovement : Component
         this.gymExit = gymExit;
         if (entryPos != null) meshAgent?.SetDestination(entryPos.Position);
         SetWalk(true);
-        StartRoutine(ArrivalCheck());
+        RunRoutine(ArrivalCheck());
     }
 
     private IEnumerator ArrivalCheck()

@@ -14,9 +14,9 @@ public sealed class Treadmill : MachineBase
     public override void Initialize()
     {
         base.Initialize();
-        StartEasyWorkout += () => StartRoutine(StartEasyTreadmillWorkout());
-        StartBoostedWorkout += () => StartRoutine(StartTreadmillWorkout());
-        StopWorkout += () => StartRoutine(StopTreadmillWorkout(currrentNPC));
+        StartEasyWorkout += () => RunRoutine(StartEasyTreadmillWorkout());
+        StartBoostedWorkout += () => RunRoutine(StartTreadmillWorkout());
+        StopWorkout += () => RunRoutine(StopTreadmillWorkout(currrentNPC));
     }
 
     private IEnumerator StartEasyTreadmillWorkout()

@@ -18,8 +18,8 @@ public sealed class YogaMat : MachineBase
     {
         base.Initialize();
         StartEasyWorkout += ClearOldBottles;
-        StartBoostedWorkout += () => StartRoutine(StartTreadmillWorkout());
-        StopWorkout += () => StartRoutine(StopTreadmillWorkout(currrentNPC));
+        StartBoostedWorkout += () => RunRoutine(StartTreadmillWorkout());
+        StopWorkout += () => RunRoutine(StopTreadmillWorkout(currrentNPC));
     }
 
     private IEnumerator StartTreadmillWorkout()

@@ -41,6 +41,7 @@ public sealed class Equipment : Component
     private Equipment? _template;
     private bool _puttingAway;
     private Action? _putAway;
+    private Action? _settle;
 
     protected override void OnCloned()
     {
@@ -48,6 +49,7 @@ public sealed class Equipment : Component
         _template = null;
         _puttingAway = false;
         _putAway = null;
+        _settle = null;
     }
 
     internal void TakenFrom(BottlePool pool, Equipment template)
@@ -105,6 +107,9 @@ public sealed class Equipment : Component
     {
         if (rotator != null) rotator.Enabled = true;
     }
+
+    /// <summary>What a hand-over's flight calls when the bottle lands on its machine. One delegate per bottle.</summary>
+    public Action Settled => _settle ??= DisableRotation;
 
     public void DisableRotation()
     {

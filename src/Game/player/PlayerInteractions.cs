@@ -179,7 +179,7 @@ public sealed class PlayerInteractions : Component, IClientEventListener
             }
             return;
         }
-        StartRoutine(RemoveRoutine(equipID, equipReq, maxEquipReq, machinePos, ReduceReq, OnRequirementMet));
+        RunRoutine(RemoveRoutine(equipID, equipReq, maxEquipReq, machinePos, ReduceReq, OnRequirementMet));
     }
 
     private IEnumerator RemoveRoutine(string equipID, int equipReq, int maxEquipReq, Transform machinePos, Action? ReduceReq, Action? OnRequirementMet)
@@ -198,7 +198,7 @@ public sealed class PlayerInteractions : Component, IClientEventListener
             bottle.Transform.SetParent(machinePos, true);
             var landing = machinePos.Position + Vector3.UnitY * bottle.Size.Y * removedCount;
             var removal = new Removal();
-            StartRoutine(Remove(bottle, landing, removal));
+            RunRoutine(Remove(bottle, landing, removal));
             removedCount++;
             ReduceReq?.Invoke();
             yield return removal;
@@ -247,7 +247,7 @@ public sealed class PlayerInteractions : Component, IClientEventListener
         if (Stack.Remove(bottle) && bottle.IsAlive)
         {
             bottle.EnableRotation();
-            TweenCurve.StartTween(bottle.Transform, machinePos, bottle.DisableRotation);
+            TweenCurve.StartTween(bottle.Transform, machinePos, bottle.Settled);
         }
         removedFalse = true;
         removal.done = true;
