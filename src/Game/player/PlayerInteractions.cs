@@ -197,11 +197,14 @@ public sealed class PlayerInteractions : Component, IClientEventListener
             equipReq--;
             bottle.Transform.SetParent(machinePos, true);
             var landing = machinePos.Position + Vector3.UnitY * bottle.Size.Y * removedCount;
-            var removal = new Removal();
+            var removal = _removals.Count > 0 ? _removals.Pop() : new Removal();
+            removal.done = false;
             RunRoutine(Remove(bottle, landing, removal));
             removedCount++;
             ReduceReq?.Invoke();
             yield return removal;
+            // The bottle's own routine set it done and touches it no more: the next bottle may take it.
+            _removals.Push(removal);
             if (equipReq == 0)
             {
                 OnRequirementMet?.Invoke();
@@ -296,6 +299,9 @@ public sealed class PlayerInteractions : Component, IClientEventListener
     private void SetCarry(bool carry) => animator?.SetBool("Carry", carry);
 
     /// <summary>The wait of one hand-over step for its own bottle, so two machines served at once do not wake each other.</summary>
+    // Waits of hand-overs that ended, for the next bottles; one stopped midway is simply not returned.
+    private readonly Stack<Removal> _removals = new();
+
     private sealed class Removal : CustomWait
     {
         public bool done;
