@@ -124,10 +124,10 @@ internal sealed class CharacterDrawer : IDisposable
         if (entry.Animator is not { IsAlive: true }) entry.Animator = model.Animator;
         if (entry.Body is not { IsAlive: true }) entry.Body = model.Body;
         var body = entry.Body;
-        // As the model's own DrawnShirtColor, Fatness and Fitness, from the body found once.
-        var shirt = body != null && body.Material.Color != Color.White ? body.Material.Color : model.ShirtColor;
-        float fat = Math.Clamp((body?.GetBlendShapeWeight(0) ?? 0f) / 100f, 0f, 1f);
-        float fit = Math.Clamp((body?.GetBlendShapeWeight(1) ?? 0f) / 100f, 0f, 1f);
+        // The model's own rules, read from the body found once instead of looked up again.
+        var shirt = model.DrawnShirtColorWith(body);
+        float fat = CharacterModel.FatnessOf(body);
+        float fit = CharacterModel.FitnessOf(body);
         var colours = new BodyColours(
             Lighting.ToVector(model.SkinColor), Lighting.ToVector(shirt), Lighting.ToVector(model.ShortsColor),
             Lighting.ToVector(model.HairColor), Lighting.ToVector(model.ShoeColor));

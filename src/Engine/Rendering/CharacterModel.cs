@@ -32,18 +32,21 @@ public sealed class CharacterModel : Component
     public SkinnedMesh? Body => GetComponent<SkinnedMesh>() ?? GetComponentInChildren<SkinnedMesh>(true);
 
     /// <summary>0 to 1: how fat the body is drawn (blend shape 0, weights 0 to 100).</summary>
-    public float Fatness => Math.Clamp((Body?.GetBlendShapeWeight(0) ?? 0f) / 100f, 0f, 1f);
+    public float Fatness => FatnessOf(Body);
 
     /// <summary>0 to 1: how fit and muscular the body is drawn (blend shape 1).</summary>
-    public float Fitness => Math.Clamp((Body?.GetBlendShapeWeight(1) ?? 0f) / 100f, 0f, 1f);
+    public float Fitness => FitnessOf(Body);
 
     /// <summary>The shirt colour drawn: the body material's colour unless it is left at plain white.</summary>
-    public Color DrawnShirtColor
-    {
-        get
-        {
-            var body = Body;
-            return body != null && body.Material.Color != Color.White ? body.Material.Color : ShirtColor;
-        }
-    }
+    public Color DrawnShirtColor => DrawnShirtColorWith(Body);
+
+    /// <summary><see cref="Fatness"/> read from a body already found (the renderer keeps it between frames).</summary>
+    public static float FatnessOf(SkinnedMesh? body) => Math.Clamp((body?.GetBlendShapeWeight(0) ?? 0f) / 100f, 0f, 1f);
+
+    /// <summary><see cref="Fitness"/> read from a body already found.</summary>
+    public static float FitnessOf(SkinnedMesh? body) => Math.Clamp((body?.GetBlendShapeWeight(1) ?? 0f) / 100f, 0f, 1f);
+
+    /// <summary><see cref="DrawnShirtColor"/> with a body already found.</summary>
+    public Color DrawnShirtColorWith(SkinnedMesh? body) =>
+        body != null && body.Material.Color != Color.White ? body.Material.Color : ShirtColor;
 }
