@@ -65,11 +65,19 @@ public sealed class Routine
         else { _top = _outer1; _outer1 = null; }
     }
 
+    /// <summary>The routine is over: kept steps anywhere in it are let go, to be started again.</summary>
     internal void ClearSteps()
     {
+        (_top as RoutineSteps)?.Release(this);
+        (_outer1 as RoutineSteps)?.Release(this);
+        (_outer2 as RoutineSteps)?.Release(this);
+        if (_deeper != null)
+        {
+            foreach (var steps in _deeper) (steps as RoutineSteps)?.Release(this);
+            _deeper.Clear();
+        }
         _top = null;
         _outer1 = _outer2 = null;
-        _deeper?.Clear();
     }
     internal Action? Invoke;
 

@@ -25,9 +25,10 @@ public sealed class RoutineScheduler
     internal Routine Start(Component owner, IEnumerator steps)
     {
         var r = new Routine(owner, steps, null);
-        if (!CanStart(owner))
+        if (!CanStart(owner, steps) || !Hold(steps, r))
         {
             r.IsRunning = false;
+            r.ClearSteps();
             return r;
         }
         Add(r);
@@ -38,7 +39,7 @@ public sealed class RoutineScheduler
     /// <summary>Like <see cref="Start"/> for a routine whose handle nobody keeps, so it is used again once it ends.</summary>
     internal void Run(Component owner, IEnumerator steps)
     {
-        if (!CanStart(owner)) return;
+        if (!CanStart(owner, steps)) return;
         Routine r;
         if (_spareRoutines.Count > 0)
         {
@@ -50,14 +51,30 @@ public sealed class RoutineScheduler
             r = new Routine(owner, steps, null);
         }
         r.Unheld = true;
+        if (!Hold(steps, r))
+        {
+            r.IsRunning = false;
+            r.ClearSteps();
+            _spareRoutines.Push(r);
+            return;
+        }
         Add(r);
         Step(r);
     }
 
-    private static bool CanStart(Component owner)
+    private static bool CanStart(Component owner, IEnumerator steps)
     {
         if (!owner.Destroyed && owner.SceneObject.ActiveInHierarchy) return true;
         Log.Warning("A routine of " + owner + " was not started: its object is not active.");
+        (steps as RoutineSteps)?.Untake();
+        return false;
+    }
+
+    /// <summary>Kept steps join the routine starting them, unless another run still has them.</summary>
+    private static bool Hold(IEnumerator steps, Routine r)
+    {
+        if (steps is not RoutineSteps kept || kept.TryHold(r)) return true;
+        Log.Error("A routine of " + r.Owner + " was not started: its steps (" + kept.GetType().Name + ") are still running.");
         return false;
     }
 
@@ -240,7 +257,12 @@ public sealed class RoutineScheduler
                 return;
             }
             if (!r.IsRunning) return; // stopped from inside its own step
-            if (!more) { r.Unnest(); continue; }
+            if (!more)
+            {
+                (top as RoutineSteps)?.Release(r);
+                r.Unnest();
+                continue;
+            }
 
             switch (top.Current)
             {
@@ -264,6 +286,11 @@ public sealed class RoutineScheduler
                     r.Awaited = other;
                     return;
                 case IEnumerator nested:
+                    if (!Hold(nested, r))
+                    {
+                        Finish(r);
+                        return;
+                    }
                     r.Nest(nested);
                     continue;
                 default:

@@ -117,6 +117,15 @@ public abstract class Component
         if (routine != null) World.Routines.Stop(routine);
     }
 
+    /// <summary>
+    /// Stops the routine that kept steps run in (at its top or nested), if they are running: kept steps
+    /// need no handle, they are their own.
+    /// </summary>
+    public void StopRoutine(RoutineSteps? steps)
+    {
+        if (steps?.Holder is { } routine) World.Routines.Stop(routine);
+    }
+
     /// <summary>Stops this component's routines; its delayed calls stay pending (see <see cref="CancelInvoke()"/>).</summary>
     public void StopAllRoutines() => World.Routines.StopRoutinesOf(this);
 
