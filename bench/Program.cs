@@ -16,6 +16,12 @@ public static partial class Program
             Console.Error.WriteLine("This bench was built without the desktop stress scenario.");
             return 2;
         }
+        int trace = Array.IndexOf(args, "--trace-alloc");
+        if (trace >= 0 && trace + 1 < args.Length)
+        {
+            int frames = trace + 2 < args.Length && int.TryParse(args[trace + 2], out int n) ? n : 60000;
+            return AllocationTrace.Run(args[trace + 1], frames);
+        }
         string? only = null;
         int at = Array.IndexOf(args, "--scenario");
         if (at >= 0 && at + 1 < args.Length) only = args[at + 1];
