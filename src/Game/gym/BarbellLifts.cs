@@ -1,4 +1,3 @@
-using System.Collections;
 using GymFloor.Engine.Routines;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
@@ -13,53 +12,102 @@ public sealed class BarbellLifts : MachineBase
     public EventHook StartLifting = new();
     public EventHook StopLifting = new();
 
+    private RoutinePool<EasySteps> _easy = new();
+    private RoutinePool<BoostedSteps> _boosted = new();
+    private RoutinePool<StopSteps> _stop = new();
+
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _easy = new();
+        _boosted = new();
+        _stop = new();
+    }
+
     public override void Initialize()
     {
         base.Initialize();
-        StartEasyWorkout += () => RunRoutine(StartEasyKickWorkout());
-        StartBoostedWorkout += () => RunRoutine(StartKickWorkout());
-        StopWorkout += () => RunRoutine(StopKickWorkout(currrentNPC));
+        StartEasyWorkout += () => RunRoutine(_easy.Take().For(this));
+        StartBoostedWorkout += () => RunRoutine(_boosted.Take().For(this));
+        StopWorkout += () => RunRoutine(_stop.Take().For(this, currrentNPC));
     }
 
     /// <summary>Flips the customer's barbell after a delay.</summary>
     public void ToggleBarbell(float val) => currrentNPC?.ToggleBarbellAfterDelay(val);
 
-    private IEnumerator StartEasyKickWorkout()
+    private sealed class EasySteps : MachineSteps<BarbellLifts>
     {
-        NpcBool("Walk", false);
-        NpcBool(idleLiftAnimParam, true);
-        yield return Wait.Seconds(0.5f);
-        StartLifting.Invoke();
-        ToggleBarbell(0.8f);
-        NpcBool(liftAnimParam, true);
+        protected override bool Next()
+        {
+            switch (Step)
+            {
+                case 0:
+                    M.NpcBool("Walk", false);
+                    M.NpcBool(M.idleLiftAnimParam, true);
+                    return WaitThen(Wait.Seconds(0.5f), 1);
+                default:
+                    M.StartLifting.Invoke();
+                    M.ToggleBarbell(0.8f);
+                    M.NpcBool(M.liftAnimParam, true);
+                    return false;
+            }
+        }
     }
 
-    private IEnumerator StartKickWorkout()
+    private sealed class BoostedSteps : MachineSteps<BarbellLifts>
     {
-        Log.Debug("StartKickWorkout");
-        NpcBool(liftAnimParam, false);
-        NpcBool(idleLiftAnimParam, false);
-        StopLifting.Invoke();
-        ToggleBarbell(0f);
-        yield return Wait.Seconds(0.1f);
-        yield return Drink();
-        StartLifting.Invoke();
-        ToggleBarbell(0.45f);
-        ConsumeAllDrinks();
-        NpcBool(idleLiftAnimParam, true);
-        NpcBool(liftAnimParam, true);
-        yield return WorkOut(1f);
+        protected override bool Next()
+        {
+            switch (Step)
+            {
+                case 0:
+                    Log.Debug("StartKickWorkout");
+                    M.NpcBool(M.liftAnimParam, false);
+                    M.NpcBool(M.idleLiftAnimParam, false);
+                    M.StopLifting.Invoke();
+                    M.ToggleBarbell(0f);
+                    return WaitThen(Wait.Seconds(0.1f), 1);
+                case 1:
+                    return WaitThen(M.DrinkUp(), 2);
+                case 2:
+                    M.DrinkDown();
+                    M.StartLifting.Invoke();
+                    M.ToggleBarbell(0.45f);
+                    M.ConsumeAllDrinks();
+                    M.NpcBool(M.idleLiftAnimParam, true);
+                    M.NpcBool(M.liftAnimParam, true);
+                    return WaitThen(Wait.Seconds(1f), 3);
+                case 3:
+                    return WaitThen(M.StartBodyChange(), 4);
+                default:
+                    M.CompleteWorkout();
+                    return false;
+            }
+        }
     }
 
     /// <summary>Runs on the customer who is leaving, even if the next one has already stepped up.</summary>
-    private IEnumerator StopKickWorkout(NPCInteractions? npc)
+    private sealed class StopSteps : MachineSteps<BarbellLifts>
     {
-        Log.Debug("StopKickWorkout");
-        yield return Wait.Seconds(1f);
-        StopLifting.Invoke();
-        npc?.ToggleBarbellAfterDelay(0f);
-        npc?.SetAnimBool?.Invoke(liftAnimParam, false);
-        npc?.SetAnimBool?.Invoke(idleLiftAnimParam, false);
-        yield return FlexAndLeave(npc);
+        protected override bool Next()
+        {
+            switch (Step)
+            {
+                case 0:
+                    Log.Debug("StopKickWorkout");
+                    return WaitThen(Wait.Seconds(1f), 1);
+                case 1:
+                    M.StopLifting.Invoke();
+                    Npc?.ToggleBarbellAfterDelay(0f);
+                    Npc?.SetAnimBool?.Invoke(M.liftAnimParam, false);
+                    Npc?.SetAnimBool?.Invoke(M.idleLiftAnimParam, false);
+                    return WaitThen(Wait.Seconds(FlexDelay), 2);
+                case 2:
+                    return WaitThen(Flex(Npc), 3);
+                default:
+                    WalkOut(Npc);
+                    return false;
+            }
+        }
     }
 }

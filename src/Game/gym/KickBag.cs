@@ -1,4 +1,3 @@
-using System.Collections;
 using GymFloor.Engine.Routines;
 using GymFloor.Engine.Scene;
 
@@ -10,50 +9,93 @@ public sealed class KickBag : MachineBase
     public EventHook StartKickBag = new();
 
     private Action? _kickRelay;
+    private RoutinePool<EasySteps> _easy = new();
+    private RoutinePool<BoostedSteps> _boosted = new();
+    private RoutinePool<StopSteps> _stop = new();
 
     protected override void OnCloned()
     {
         base.OnCloned();
         _kickRelay = null;
+        _easy = new();
+        _boosted = new();
+        _stop = new();
     }
 
     public override void Initialize()
     {
         base.Initialize();
-        StartEasyWorkout += () => RunRoutine(StartEasyKickWorkout());
-        StartBoostedWorkout += () => RunRoutine(StartKickWorkout());
-        StopWorkout += () => RunRoutine(StopKickWorkout(currrentNPC));
+        StartEasyWorkout += () => RunRoutine(_easy.Take().For(this));
+        StartBoostedWorkout += () => RunRoutine(_boosted.Take().For(this));
+        StopWorkout += () => RunRoutine(_stop.Take().For(this, currrentNPC));
     }
 
-    private IEnumerator StartEasyKickWorkout()
+    private sealed class EasySteps : MachineSteps<KickBag>
     {
-        _kickRelay ??= StartKickBag.Invoke;
-        if (currrentNPC != null) currrentNPC.OnAnimAction += _kickRelay;
-        NpcBool("Walk", false);
-        NpcBool("MMA", true);
-        yield return Wait.Seconds(0.5f);
-        NpcBool("Kick", true);
+        protected override bool Next()
+        {
+            switch (Step)
+            {
+                case 0:
+                    M._kickRelay ??= M.StartKickBag.Invoke;
+                    if (M.currrentNPC != null) M.currrentNPC.OnAnimAction += M._kickRelay;
+                    M.NpcBool("Walk", false);
+                    M.NpcBool("MMA", true);
+                    return WaitThen(Wait.Seconds(0.5f), 1);
+                default:
+                    M.NpcBool("Kick", true);
+                    return false;
+            }
+        }
     }
 
-    private IEnumerator StartKickWorkout()
+    private sealed class BoostedSteps : MachineSteps<KickBag>
     {
-        NpcBool("Kick", false);
-        NpcBool("MMA", false);
-        yield return Wait.Seconds(0.1f);
-        yield return Drink();
-        ConsumeAllDrinks();
-        NpcBool("MMA", true);
-        NpcBool("Kick", true);
-        yield return WorkOut(0.25f);
+        protected override bool Next()
+        {
+            switch (Step)
+            {
+                case 0:
+                    M.NpcBool("Kick", false);
+                    M.NpcBool("MMA", false);
+                    return WaitThen(Wait.Seconds(0.1f), 1);
+                case 1:
+                    return WaitThen(M.DrinkUp(), 2);
+                case 2:
+                    M.DrinkDown();
+                    M.ConsumeAllDrinks();
+                    M.NpcBool("MMA", true);
+                    M.NpcBool("Kick", true);
+                    return WaitThen(Wait.Seconds(0.25f), 3);
+                case 3:
+                    return WaitThen(M.StartBodyChange(), 4);
+                default:
+                    M.CompleteWorkout();
+                    return false;
+            }
+        }
     }
 
     /// <summary>Runs on the customer who is leaving, even if the next one has already stepped up.</summary>
-    private IEnumerator StopKickWorkout(NPCInteractions? npc)
+    private sealed class StopSteps : MachineSteps<KickBag>
     {
-        yield return Wait.Seconds(1f);
-        npc?.SetAnimBool?.Invoke("Kick", false);
-        npc?.SetAnimBool?.Invoke("MMA", false);
-        yield return FlexAndLeave(npc);
-        if (npc != null) npc.OnAnimAction = null;
+        protected override bool Next()
+        {
+            switch (Step)
+            {
+                case 0:
+                    return WaitThen(Wait.Seconds(1f), 1);
+                case 1:
+                    Npc?.SetAnimBool?.Invoke("Kick", false);
+                    Npc?.SetAnimBool?.Invoke("MMA", false);
+                    return WaitThen(Wait.Seconds(FlexDelay), 2);
+                case 2:
+                    return WaitThen(Flex(Npc), 3);
+                default:
+                    WalkOut(Npc);
+                    if (Npc != null) Npc.OnAnimAction = null;
+                    return false;
+            }
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using GymFloor.Engine.Physics;
 using GymFloor.Engine.Routines;
 using GymFloor.Engine.Scene;
@@ -214,32 +213,67 @@ public class MachineBase : Component
 
     protected void NpcTrigger(string name) => currrentNPC?.SetAnimTrigger?.Invoke(name);
 
-    /// <summary>The customer lifts a bottle (the top one of the pile goes), drinks, and puts it away.</summary>
-    protected IEnumerator Drink()
+    // The shared parts of the machine kinds' routines. Each routine is kept steps the machine starts
+    // anew for each customer; these are their phases, each returning the wait that follows it.
+
+    /// <summary>The customer lifts a bottle (the top one of the pile goes) and drinks; <see cref="DrinkDown"/> after the wait.</summary>
+    protected WaitForSeconds DrinkUp()
     {
         NpcTrigger("Drink");
         currrentNPC?.ToggleDrinkProp(true);
         if (equipSlot != null && equipSlot.ChildCount > 0) equipSlot.GetChild(equipSlot.ChildCount - 1).SceneObject.SetActive(false);
-        yield return Wait.Seconds(DrinkSeconds);
-        currrentNPC?.ToggleDrinkProp(false);
+        return Wait.Seconds(DrinkSeconds);
     }
 
-    /// <summary>The workout once the drink is down: the body starts changing after a warm-up, then the customer's own time runs.</summary>
-    protected IEnumerator WorkOut(float warmUp)
+    /// <summary>The drink is put away.</summary>
+    protected void DrinkDown() => currrentNPC?.ToggleDrinkProp(false);
+
+    /// <summary>
+    /// The workout once the drink is down: after a warm-up the body starts changing (this, returning
+    /// the customer's own time), and after that time <see cref="CompleteWorkout"/>.
+    /// </summary>
+    protected WaitForSeconds StartBodyChange()
     {
-        yield return Wait.Seconds(warmUp);
         currrentNPC?.FatToFitActivate();
-        yield return Wait.Seconds(WorkoutTime);
-        CompleteWorkout();
+        return Wait.Seconds(WorkoutTime);
     }
 
-    /// <summary>How a leaving customer gets off a treadmill, kick bag or barbell: a flex, then the walk out.</summary>
-    protected static IEnumerator FlexAndLeave(NPCInteractions? npc)
+    /// <summary>How a leaving customer gets off a treadmill, kick bag or barbell: a quarter second, a flex, and after 1.5 s the walk out.</summary>
+    protected const float FlexDelay = 0.25f;
+
+    protected static WaitForSeconds Flex(NPCInteractions? npc)
     {
-        yield return Wait.Seconds(0.25f);
         npc?.SetAnimTrigger?.Invoke("Flex");
-        yield return Wait.Seconds(1.5f);
+        return Wait.Seconds(1.5f);
+    }
+
+    protected static void WalkOut(NPCInteractions? npc)
+    {
         npc?.SetAnimBool?.Invoke("Walk", true);
         npc?.WorkoutStopHandler();
+    }
+
+    /// <summary>
+    /// A machine kind's routine as kept steps: run on its machine, for the customer it was started for
+    /// (the leaving one, for a stop routine). A machine keeps a pool of each, so the next customer's
+    /// routine may start while the last one's still runs.
+    /// </summary>
+    protected abstract class MachineSteps<TMachine> : RoutineSteps where TMachine : MachineBase
+    {
+        protected TMachine M = null!;
+        protected NPCInteractions? Npc;
+
+        public MachineSteps<TMachine> For(TMachine machine, NPCInteractions? npc = null)
+        {
+            M = machine;
+            Npc = npc;
+            return this;
+        }
+
+        protected override void Clear()
+        {
+            M = null!;
+            Npc = null;
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using GymFloor.Engine.Animation;
 using GymFloor.Engine.Routines;
@@ -39,6 +38,7 @@ public sealed class NPCInteractions : Component
     private Action? _toggleBarbell;
     private Action? _retire;
     private bool _leaving;
+    private RoutinePool<BlendSteps> _blends = new();
 
     /// <summary>The pool this customer goes back to once it has walked out; none for a customer made by hand.</summary>
     internal CustomerPool? Pool { get; set; }
@@ -84,6 +84,7 @@ public sealed class NPCInteractions : Component
     {
         _toggleBarbell = null;
         _retire = null;
+        _blends = new();
         Pool = null;
     }
 
@@ -158,21 +159,41 @@ public sealed class NPCInteractions : Component
     public void FatToFitActivate()
     {
         OnWorkoutStart.Invoke();
-        RunRoutine(BlendDown());
+        RunRoutine(_blends.Take().For(this));
     }
 
-    private IEnumerator BlendDown()
+    /// <summary>Over the workout time taken at the start, the body goes from fat to fit a step every tenth of a second.</summary>
+    private sealed class BlendSteps : RoutineSteps
     {
-        float w = workoutTime;
-        float time = 0f;
-        while (time < w)
+        private NPCInteractions _npc = null!;
+        private float _w;
+        private float _time;
+
+        public BlendSteps For(NPCInteractions npc)
         {
-            yield return Wait.Seconds(BlendStep);
-            time += BlendStep;
-            ApplyRunningValue((1f - time / w) * 100f);
+            _npc = npc;
+            return this;
         }
-        ApplyBlend(0f);
-        SetFatThin(1f, 1f);
+
+        protected override bool Next()
+        {
+            if (Step == 0)
+            {
+                _w = _npc.workoutTime;
+                _time = 0f;
+            }
+            else
+            {
+                _time += BlendStep;
+                _npc.ApplyRunningValue((1f - _time / _w) * 100f);
+            }
+            if (_time < _w) return WaitThen(Wait.Seconds(BlendStep), 1);
+            _npc.ApplyBlend(0f);
+            _npc.SetFatThin(1f, 1f);
+            return false;
+        }
+
+        protected override void Clear() => _npc = null!;
     }
 
     private void ApplyRunningValue(float v)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using GymFloor.Engine.Animation;
 using GymFloor.Engine.Navigation;
@@ -25,11 +24,11 @@ public sealed class NPCMovement : Component
     public Animator? fatAnimator;
     public NavAgent? meshAgent;
 
-    private Func<bool>? _stillWalking;
+    private RoutinePool<ArrivalSteps> _arrivals = new();
 
     protected override void OnCreate() => meshAgent = GetComponent<NavAgent>();
 
-    protected override void OnCloned() => _stillWalking = null;
+    protected override void OnCloned() => _arrivals = new();
 
     /// <summary>Going nowhere yet, as the template's customer.</summary>
     protected override void OnResetToTemplate(Component template)
@@ -53,17 +52,43 @@ public sealed class NPCMovement : Component
         this.gymExit = gymExit;
         if (entryPos != null) meshAgent?.SetDestination(entryPos.Position);
         SetWalk(true);
-        RunRoutine(ArrivalCheck());
+        RunRoutine(_arrivals.Take().For(this));
     }
 
-    private IEnumerator ArrivalCheck()
+    /// <summary>Once the walk has started, waits for the agent to arrive, then glides onto the spot.</summary>
+    private sealed class ArrivalSteps : RoutineSteps
     {
-        yield return Wait.Seconds(ArrivalCheckDelay);
-        _stillWalking ??= () => meshAgent != null && meshAgent.RemainingDistance != 0f;
-        yield return new WaitWhile(_stillWalking);
-        Log.Debug("STARTED DIRECT");
-        if (meshAgent != null) meshAgent.Enabled = false;
-        MoveToDestination();
+        private NPCMovement _m = null!;
+        private readonly WaitWhile _stillWalking;
+
+        public ArrivalSteps() => _stillWalking = new WaitWhile(StillWalking);
+
+        private bool StillWalking() => _m.meshAgent != null && _m.meshAgent.RemainingDistance != 0f;
+
+        public ArrivalSteps For(NPCMovement movement)
+        {
+            _m = movement;
+            return this;
+        }
+
+        protected override bool Next()
+        {
+            var m = _m;
+            switch (Step)
+            {
+                case 0:
+                    return WaitThen(Wait.Seconds(ArrivalCheckDelay), 1);
+                case 1:
+                    return WaitThen(_stillWalking, 2);
+                default:
+                    Log.Debug("STARTED DIRECT");
+                    if (m.meshAgent != null) m.meshAgent.Enabled = false;
+                    m.MoveToDestination();
+                    return false;
+            }
+        }
+
+        protected override void Clear() => _m = null!;
     }
 
     public void MoveToDestination()

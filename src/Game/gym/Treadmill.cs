@@ -1,4 +1,3 @@
-using System.Collections;
 using GymFloor.Engine.Routines;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
@@ -11,40 +10,89 @@ public sealed class Treadmill : MachineBase
     public EventHook StartTreadmill = new();
     public EventHook StopTreadmill = new();
 
+    private RoutinePool<EasySteps> _easy = new();
+    private RoutinePool<BoostedSteps> _boosted = new();
+    private RoutinePool<StopSteps> _stop = new();
+
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _easy = new();
+        _boosted = new();
+        _stop = new();
+    }
+
     public override void Initialize()
     {
         base.Initialize();
-        StartEasyWorkout += () => RunRoutine(StartEasyTreadmillWorkout());
-        StartBoostedWorkout += () => RunRoutine(StartTreadmillWorkout());
-        StopWorkout += () => RunRoutine(StopTreadmillWorkout(currrentNPC));
+        StartEasyWorkout += () => RunRoutine(_easy.Take().For(this));
+        StartBoostedWorkout += () => RunRoutine(_boosted.Take().For(this));
+        StopWorkout += () => RunRoutine(_stop.Take().For(this, currrentNPC));
     }
 
-    private IEnumerator StartEasyTreadmillWorkout()
+    private sealed class EasySteps : MachineSteps<Treadmill>
     {
-        yield return Wait.Seconds(0.5f);
-        StartTreadmill.Invoke();
-        NpcBool("Walk", true);
+        protected override bool Next()
+        {
+            switch (Step)
+            {
+                case 0:
+                    return WaitThen(Wait.Seconds(0.5f), 1);
+                default:
+                    M.StartTreadmill.Invoke();
+                    M.NpcBool("Walk", true);
+                    return false;
+            }
+        }
     }
 
-    private IEnumerator StartTreadmillWorkout()
+    private sealed class BoostedSteps : MachineSteps<Treadmill>
     {
-        NpcBool("Walk", false);
-        StopTreadmill.Invoke();
-        yield return Wait.Seconds(0.1f);
-        yield return Drink();
-        StartTreadmill.Invoke();
-        ConsumeAllDrinks();
-        NpcBool("Run", true);
-        yield return WorkOut(0.25f);
+        protected override bool Next()
+        {
+            switch (Step)
+            {
+                case 0:
+                    M.NpcBool("Walk", false);
+                    M.StopTreadmill.Invoke();
+                    return WaitThen(Wait.Seconds(0.1f), 1);
+                case 1:
+                    return WaitThen(M.DrinkUp(), 2);
+                case 2:
+                    M.DrinkDown();
+                    M.StartTreadmill.Invoke();
+                    M.ConsumeAllDrinks();
+                    M.NpcBool("Run", true);
+                    return WaitThen(Wait.Seconds(0.25f), 3);
+                case 3:
+                    return WaitThen(M.StartBodyChange(), 4);
+                default:
+                    M.CompleteWorkout();
+                    return false;
+            }
+        }
     }
 
     /// <summary>Runs on the customer who is leaving, even if the next one has already stepped on.</summary>
-    private IEnumerator StopTreadmillWorkout(NPCInteractions? npc)
+    private sealed class StopSteps : MachineSteps<Treadmill>
     {
-        Log.Debug("StopTreadmillWorkout");
-        yield return Wait.Seconds(1f);
-        StopTreadmill.Invoke();
-        npc?.SetAnimBool?.Invoke("Run", false);
-        yield return FlexAndLeave(npc);
+        protected override bool Next()
+        {
+            switch (Step)
+            {
+                case 0:
+                    Log.Debug("StopTreadmillWorkout");
+                    return WaitThen(Wait.Seconds(1f), 1);
+                case 1:
+                    M.StopTreadmill.Invoke();
+                    Npc?.SetAnimBool?.Invoke("Run", false);
+                    return WaitThen(Wait.Seconds(FlexDelay), 2);
+                case 2:
+                    return WaitThen(Flex(Npc), 3);
+                default:
+                    WalkOut(Npc);
+                    return false;
+            }
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using GymFloor.Engine.Routines;
 
 namespace GymFloor.Game.Gym;
@@ -14,20 +13,40 @@ public sealed class YogaMat : MachineBase
     /// </summary>
     public int keptBottles = 3;
 
+    private RoutinePool<BoostedSteps> _boosted = new();
+    private RoutinePool<StopSteps> _stop = new();
+
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _boosted = new();
+        _stop = new();
+    }
+
     public override void Initialize()
     {
         base.Initialize();
         StartEasyWorkout += ClearOldBottles;
-        StartBoostedWorkout += () => RunRoutine(StartTreadmillWorkout());
-        StopWorkout += () => RunRoutine(StopTreadmillWorkout(currrentNPC));
+        StartBoostedWorkout += () => RunRoutine(_boosted.Take().For(this));
+        StopWorkout += () => RunRoutine(_stop.Take().For(this, currrentNPC));
     }
 
-    private IEnumerator StartTreadmillWorkout()
+    private sealed class BoostedSteps : MachineSteps<YogaMat>
     {
-        yield return Wait.Seconds(0.5f);
-        NpcBool(exerciseAnimVariable, true);
-        yield return Wait.Seconds(WorkoutTime);
-        CompleteWorkout();
+        protected override bool Next()
+        {
+            switch (Step)
+            {
+                case 0:
+                    return WaitThen(Wait.Seconds(0.5f), 1);
+                case 1:
+                    M.NpcBool(M.exerciseAnimVariable, true);
+                    return WaitThen(Wait.Seconds(M.WorkoutTime), 2);
+                default:
+                    M.CompleteWorkout();
+                    return false;
+            }
+        }
     }
 
     /// <summary>Removes the oldest bottles on the slot, so that only the newest <see cref="keptBottles"/> stay.</summary>
@@ -39,14 +58,24 @@ public sealed class YogaMat : MachineBase
     }
 
     /// <summary>Runs on the customer who is leaving, even if the next one has already lain down.</summary>
-    private IEnumerator StopTreadmillWorkout(NPCInteractions? npc)
+    private sealed class StopSteps : MachineSteps<YogaMat>
     {
-        yield return Wait.Seconds(1f);
-        npc?.SetAnimBool?.Invoke(exerciseAnimVariable, false);
-        yield return Wait.Seconds(0.25f);
-        npc?.FatToFitActivate();
-        yield return Wait.Seconds(0.25f);
-        npc?.SetAnimBool?.Invoke("Walk", true);
-        npc?.WorkoutStopHandler();
+        protected override bool Next()
+        {
+            switch (Step)
+            {
+                case 0:
+                    return WaitThen(Wait.Seconds(1f), 1);
+                case 1:
+                    Npc?.SetAnimBool?.Invoke(M.exerciseAnimVariable, false);
+                    return WaitThen(Wait.Seconds(0.25f), 2);
+                case 2:
+                    Npc?.FatToFitActivate();
+                    return WaitThen(Wait.Seconds(0.25f), 3);
+                default:
+                    WalkOut(Npc);
+                    return false;
+            }
+        }
     }
 }

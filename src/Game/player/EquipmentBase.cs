@@ -1,4 +1,3 @@
-using System.Collections;
 using GymFloor.Engine.Routines;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
@@ -39,7 +38,6 @@ public class EquipmentBase : Component, TriggerInterface<SceneObject>, IClientEv
     public Equipment? stackObject;
     public float stackInterval = 2f;
     public EquipmentUI? equipmentUI;
-    public Routine? StackingRoutineInstance;
     public EventHook OnEnter = new();
     public EventHook OnExit = new();
     public bool isStacking;
@@ -56,9 +54,22 @@ public class EquipmentBase : Component, TriggerInterface<SceneObject>, IClientEv
 
     private bool _joinedTriggerLists;
 
+    // The hand-out running now, from a pool kept by the station, and the kept delegate the carrier
+    // calls to stop it once the stack is full.
+    private RoutinePool<StackingSteps> _stackings = new();
+    private StackingSteps? _stacking;
+    private Action? _stopStacking;
+
     protected override void OnCreate()
     {
         EventManager.Instance.RegisterClientEventListener(ClientEventType.RefeshEquipment, this);
+    }
+
+    protected override void OnCloned()
+    {
+        _stackings = new();
+        _stacking = null;
+        _stopStacking = null;
     }
 
     protected override void OnStart()
@@ -214,47 +225,72 @@ public class EquipmentBase : Component, TriggerInterface<SceneObject>, IClientEv
 
     public virtual void StartStacking(PlayerInteractions? playerInteractions)
     {
-        if (isStacking || StackingRoutineInstance is { IsRunning: true }) return;
+        if (isStacking || _stacking is { IsRunning: true }) return;
         isStacking = true;
-        StackingRoutineInstance = StartRoutine(StackingRoutine(playerInteractions));
-        playerInteractions?.SetStackingLimitAction(StopStacking);
+        _stacking = _stackings.Take().For(this, playerInteractions);
+        RunRoutine(_stacking);
+        playerInteractions?.SetStackingLimitAction(_stopStacking ??= StopStacking);
     }
 
     public virtual void StopStacking()
     {
         if (!isStacking) return;
         isStacking = false;
-        StopRoutine(StackingRoutineInstance);
-        StackingRoutineInstance = null;
+        StopRoutine(_stacking);
+        _stacking = null;
         equipmentUI?.StopTimer();
     }
 
-    public virtual IEnumerator StackingRoutine(PlayerInteractions? playerInteractions)
+    /// <summary>While the player stands here: a bottle every <see cref="stackInterval"/> seconds, until the station or the carrier is done.</summary>
+    private sealed class StackingSteps : RoutineSteps
     {
-        while (isStacking)
+        private EquipmentBase _station = null!;
+        private PlayerInteractions? _player;
+
+        public StackingSteps For(EquipmentBase station, PlayerInteractions? player)
         {
-            equipmentUI?.StartTimer(stackInterval);
-            yield return Wait.Seconds(stackInterval);
-            if (!isStacking) continue;
-            Log.Debug("获取一瓶饮料");
-            if (CarrierHasRoom())
+            _station = station;
+            _player = player;
+            return this;
+        }
+
+        protected override bool Next()
+        {
+            var s = _station;
+            if (Step != 0 && s.isStacking) s.HandOne(_player);
+            if (!s.isStacking) return false;
+            s.equipmentUI?.StartTimer(s.stackInterval);
+            return WaitThen(Wait.Seconds(s.stackInterval), 1);
+        }
+
+        protected override void Clear()
+        {
+            _station = null!;
+            _player = null;
+        }
+    }
+
+    /// <summary>One bottle to the carrier, if it has room; the station stops once it runs dry or the carrier is full.</summary>
+    private void HandOne(PlayerInteractions? playerInteractions)
+    {
+        Log.Debug("获取一瓶饮料");
+        if (CarrierHasRoom())
+        {
+            SDKManager.Instance.Vibration();
+            SoundManager.Play(SoundNames.Bottle, 0.6f);
+            var carrier = playerInteractions ?? PlayerInteractions.Instance;
+            if (stackObject != null) carrier?.IntroduceToStack(stackObject);
+            CurrentDrikNum--;
+            if (CurrentDrikNum <= 0)
             {
-                SDKManager.Instance.Vibration();
-                SoundManager.Play(SoundNames.Bottle, 0.6f);
-                var carrier = playerInteractions ?? PlayerInteractions.Instance;
-                if (stackObject != null) carrier?.IntroduceToStack(stackObject);
-                CurrentDrikNum--;
-                if (CurrentDrikNum <= 0)
-                {
-                    CurrentDrikNum = 0;
-                    Leave();
-                }
-                WriteCount();
-            }
-            else
-            {
+                CurrentDrikNum = 0;
                 Leave();
             }
+            WriteCount();
+        }
+        else
+        {
+            Leave();
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using GymFloor.Engine.Animation;
 using GymFloor.Engine.Routines;
@@ -58,6 +57,8 @@ public sealed class PlayerInteractions : Component, IClientEventListener
     {
         stack = null;
         Bottles = new BottlePool();
+        _handOvers = new();
+        _trips = new();
         _dipBase = null;
         _dipBack = null;
     }
@@ -179,42 +180,96 @@ public sealed class PlayerInteractions : Component, IClientEventListener
             }
             return;
         }
-        RunRoutine(RemoveRoutine(equipID, equipReq, maxEquipReq, machinePos, ReduceReq, OnRequirementMet));
+        RunRoutine(_handOvers.Take().For(this, equipID, equipReq, maxEquipReq, machinePos, ReduceReq, OnRequirementMet));
     }
 
-    private IEnumerator RemoveRoutine(string equipID, int equipReq, int maxEquipReq, Transform machinePos, Action? ReduceReq, Action? OnRequirementMet)
+    // The kept steps of hand-overs (one per machine served) and of the bottles' trips, for the next ones.
+    private RoutinePool<HandOverSteps> _handOvers = new();
+    private RoutinePool<RemoveSteps> _trips = new();
+
+    /// <summary>
+    /// Hands a machine its bottles one at a time, each after the last one's trip has started: the
+    /// matching bottle nearest the top leaves the stack and flies over, until the machine has what it
+    /// needs, the player has none left, or the machine is gone (sold or unloaded mid-way).
+    /// </summary>
+    private sealed class HandOverSteps : RoutineSteps
     {
-        int removedCount = maxEquipReq - equipReq;
-        ShowMaxText(false);
-        // A machine sold or unloaded mid-way gets nothing more.
-        while (equipReq > 0 && machinePos.SceneObject.IsAlive)
+        private PlayerInteractions _p = null!;
+        private string _equipID = "";
+        private int _equipReq;
+        private int _removedCount;
+        private Transform _machinePos = null!;
+        private Action? _reduceReq;
+        private Action? _requirementMet;
+        private Removal? _removal;
+
+        public HandOverSteps For(PlayerInteractions player, string equipID, int equipReq, int maxEquipReq, Transform machinePos,
+            Action? reduceReq, Action? requirementMet)
         {
-            int index = FindTopMatch(equipID);
-            if (index < 0) break;
-            var bottle = Stack[index];
-            bottle.IsLeaving = true;
-            removedFalse = false;
-            equipReq--;
-            bottle.Transform.SetParent(machinePos, true);
-            var landing = machinePos.Position + Vector3.UnitY * bottle.Size.Y * removedCount;
-            var removal = _removals.Count > 0 ? _removals.Pop() : new Removal();
-            removal.done = false;
-            RunRoutine(Remove(bottle, landing, removal));
-            removedCount++;
-            ReduceReq?.Invoke();
-            yield return removal;
-            // The bottle's own routine set it done and touches it no more: the next bottle may take it.
-            _removals.Push(removal);
-            if (equipReq == 0)
-            {
-                OnRequirementMet?.Invoke();
-                break;
-            }
+            _p = player;
+            _equipID = equipID;
+            _equipReq = equipReq;
+            _removedCount = maxEquipReq - equipReq;
+            _machinePos = machinePos;
+            _reduceReq = reduceReq;
+            _requirementMet = requirementMet;
+            return this;
         }
-        if (Stack.Count == 0)
+
+        protected override bool Next()
         {
-            SetCarry(false);
-            ClearStackBase();
+            var p = _p;
+            if (Step == 0)
+            {
+                p.ShowMaxText(false);
+            }
+            else
+            {
+                // The bottle's own routine set it done and touches it no more: the next bottle may take it.
+                p._removals.Push(_removal!);
+                _removal = null;
+                if (_equipReq == 0)
+                {
+                    _requirementMet?.Invoke();
+                    return Done(p);
+                }
+            }
+            if (_equipReq <= 0 || !_machinePos.SceneObject.IsAlive) return Done(p);
+            int index = p.FindTopMatch(_equipID);
+            if (index < 0) return Done(p);
+            var bottle = p.Stack[index];
+            bottle.IsLeaving = true;
+            p.removedFalse = false;
+            _equipReq--;
+            bottle.Transform.SetParent(_machinePos, true);
+            var landing = _machinePos.Position + Vector3.UnitY * bottle.Size.Y * _removedCount;
+            var removal = p._removals.Count > 0 ? p._removals.Pop() : new Removal();
+            removal.done = false;
+            p.RunRoutine(p._trips.Take().For(p, bottle, landing, removal));
+            _removedCount++;
+            _reduceReq?.Invoke();
+            _removal = removal;
+            return WaitThen(removal, 1);
+        }
+
+        private static bool Done(PlayerInteractions p)
+        {
+            if (p.Stack.Count == 0)
+            {
+                p.SetCarry(false);
+                p.ClearStackBase();
+            }
+            return false;
+        }
+
+        protected override void Clear()
+        {
+            _p = null!;
+            _equipID = "";
+            _machinePos = null!;
+            _reduceReq = null;
+            _requirementMet = null;
+            _removal = null;
         }
     }
 
@@ -232,29 +287,72 @@ public sealed class PlayerInteractions : Component, IClientEventListener
     /// Lets the bottles above sink into the gap one by one, then flies the bottle to the machine.
     /// A discard during the sinking ends it without touching the gone bottles.
     /// </summary>
-    private IEnumerator Remove(Equipment bottle, Vector3 machinePos, Removal removal)
+    private sealed class RemoveSteps : RoutineSteps
     {
-        int index = Stack.IndexOf(bottle);
-        if (index >= 0 && index < Stack.Count - 1)
+        private PlayerInteractions _p = null!;
+        private Equipment _bottle = null!;
+        private Vector3 _machinePos;
+        private Removal _removal = null!;
+        // The bottles above this one when it left, from the top down; kept for the next trip.
+        private readonly List<Equipment> _above = new();
+        private int _next;
+
+        public RemoveSteps For(PlayerInteractions player, Equipment bottle, Vector3 machinePos, Removal removal)
         {
-            var above = new Equipment[Stack.Count - 1 - index];
-            for (int k = 0; k < above.Length; k++) above[k] = Stack[Stack.Count - 1 - k];
-            foreach (var b in above)
+            _p = player;
+            _bottle = bottle;
+            _machinePos = machinePos;
+            _removal = removal;
+            return this;
+        }
+
+        protected override bool Next()
+        {
+            var stack = _p.Stack;
+            switch (Step)
             {
-                if (Stack.Contains(b) && b.IsAlive)
-                    b.Transform.LocalPosition -= Vector3.UnitY * b.Size.Y * b.Transform.LossyScale.Y;
-                yield return Wait.Seconds(SinkSeconds);
+                case 0:
+                    _above.Clear();
+                    _next = 0;
+                    int index = stack.IndexOf(_bottle);
+                    if (index >= 0 && index < stack.Count - 1)
+                        for (int k = 0; k < stack.Count - 1 - index; k++) _above.Add(stack[stack.Count - 1 - k]);
+                    return Sink(stack);
+                case 1:
+                    return Sink(stack);
+                default:
+                    return false;
             }
         }
-        // A bottle gone with its machine still leaves the list; one gone with a discard has left it already.
-        if (Stack.Remove(bottle) && bottle.IsAlive)
+
+        private bool Sink(List<Equipment> stack)
         {
-            bottle.EnableRotation();
-            TweenCurve.StartTween(bottle.Transform, machinePos, bottle.Settled);
+            if (_next < _above.Count)
+            {
+                var b = _above[_next++];
+                if (stack.Contains(b) && b.IsAlive)
+                    b.Transform.LocalPosition -= Vector3.UnitY * b.Size.Y * b.Transform.LossyScale.Y;
+                return WaitThen(Wait.Seconds(SinkSeconds), 1);
+            }
+            // A bottle gone with its machine still leaves the list; one gone with a discard has left it already.
+            var bottle = _bottle;
+            if (stack.Remove(bottle) && bottle.IsAlive)
+            {
+                bottle.EnableRotation();
+                TweenCurve.StartTween(bottle.Transform, _machinePos, bottle.Settled);
+            }
+            _p.removedFalse = true;
+            _removal.done = true;
+            return WaitThen(null, 2);
         }
-        removedFalse = true;
-        removal.done = true;
-        yield return null;
+
+        protected override void Clear()
+        {
+            _p = null!;
+            _bottle = null!;
+            _removal = null!;
+            _above.Clear();
+        }
     }
 
     private void ShowMaxText(bool show)
