@@ -27,9 +27,22 @@ public abstract class Component
     // Positions in the world's per-frame hook lists (-1: not in that list), so leaving them costs nothing.
     internal int UpdateSlot = -1, FixedSlot = -1, LateSlot = -1;
 
-    public SceneObject SceneObject { get; internal set; } = null!;
+    public SceneObject SceneObject
+    {
+        get => _sceneObject;
+        internal set
+        {
+            _sceneObject = value;
+            _transform = value.Transform;
+        }
+    }
 
-    public Transform Transform => SceneObject.Transform;
+    // The transform is kept beside the object: a component that starts a tween or moves its object
+    // reaches it without going through the object, which a busy frame may have left cold in memory.
+    private SceneObject _sceneObject = null!;
+    private Transform _transform = null!;
+
+    public Transform Transform => _transform;
 
     public World World => SceneObject.World;
 

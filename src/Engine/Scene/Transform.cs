@@ -37,7 +37,14 @@ public sealed class Transform
     private Quaternion _worldRotation;
     private bool _inverseMade, _rotationMade;
 
-    internal Transform(SceneObject owner) { SceneObject = owner; }
+    internal Transform(SceneObject owner)
+    {
+        SceneObject = owner;
+        World = owner.World;
+    }
+
+    /// <summary>The owner's world, kept here so a tween started on a transform does not go through its object.</summary>
+    internal readonly World World;
 
     public SceneObject SceneObject { get; }
 
