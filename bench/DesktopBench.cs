@@ -3,8 +3,9 @@ namespace GymFloor.Bench;
 public static partial class Program
 {
     /// <summary>
-    /// The window scenarios: the real gym, then the stress scene ("--scenario NAME" picks one;
-    /// "--screenshot FILE" saves the gym's last frame). Each needs a display (run under xvfb-run -a).
+    /// The window scenarios: the real gym, the stress scene, then the game launched afresh (once in the
+    /// full set, five times or with --quick three when asked for alone). "--scenario NAME" picks one;
+    /// "--screenshot FILE" saves the gym's last frame. Each needs a display (run under xvfb-run -a).
     /// </summary>
     static partial void RunDesktop(string[] args, ref int? exitCode)
     {
@@ -22,6 +23,7 @@ public static partial class Program
         int code = 0;
         if (only is null or "gym_full") code = DesktopGymFull.Run(quick, screenshot);
         if (code == 0 && only is null or "desktop_stress") code = DesktopStress.Run(quick);
+        if (code == 0 && only is null or "launch") code = DesktopLaunch.Run(only == null ? 1 : quick ? 3 : 5);
         exitCode = code;
     }
 }

@@ -29,6 +29,7 @@ public sealed class DesktopApp : IDisposable
     private WorldRenderer? _worldRenderer;
     private UiRenderer? _uiRenderer;
     private bool _open;
+    private LaunchTimings? _launch;
     private bool _screenshotFailed;
 
     public DesktopApp(DesktopOptions options)
@@ -75,6 +76,8 @@ public sealed class DesktopApp : IDisposable
         DataFolder = Engine.Storage.DataFolder.Resolve(_options.DataDir);
         _logFile = new LogFileWriter(Log, DataFolder, Console.Out, _options.ConsoleLevel);
         RaylibLogBridge.Install();
+        World = new World(_options.Seed) { DataPath = DataFolder };
+        _launch = new LaunchTimings(World.Scenes);
 
         if (!GameWindow.Open(_options.Uncapped))
         {
@@ -82,8 +85,9 @@ public sealed class DesktopApp : IDisposable
             return false;
         }
         _open = true;
+        _launch.Finished("window");
         _audio = new RaylibAudioOutput();
-        World = new World(_options.Seed) { DataPath = DataFolder };
+        _launch.Finished("sound");
         World.Audio = _audio;
         // Web requests (the calendar's network clock, when the tuning asks for it) run off the frame
         // loop and give up quickly, so a machine without network never waits on one.
@@ -92,9 +96,13 @@ public sealed class DesktopApp : IDisposable
 
         var fontSources = FontLocator.Locate(_options.FontFile);
         _fonts = FontAtlas.Build(TextCorpus.Snapshot(), fontSources);
+        _launch.Finished("fonts");
         _text = new TextDrawer(_fonts);
+        _launch.Finished("text shaders");
         _pictures = PictureLibrary.Create();
+        _launch.Finished("pictures");
         _worldRenderer = new WorldRenderer(_pictures, _text);
+        _launch.Finished("world drawing");
         _uiRenderer = new UiRenderer(_pictures, _text);
         World.UI.Camera = _worldRenderer.Camera;
         var haptics = new RecordingHaptics();
@@ -104,7 +112,9 @@ public sealed class DesktopApp : IDisposable
         Engine.Services.Log.Info($"GymFloor desktop started: data folder {DataFolder}, {_fonts.GlyphCount} glyphs, {_pictures.Count} pictures, audio {(_audio.Ready ? "on" : "off")}.");
 
         SetScreenInput();
+        _launch.Finished("interface drawing");
         build(World, this);
+        _launch.Finished("first scene");
         return true;
     }
 
@@ -121,7 +131,9 @@ public sealed class DesktopApp : IDisposable
         SetScreenInput();
         Input.Fill(World.Input);
         float dt = delta ?? Raylib.GetFrameTime();
+        _launch!.StepStarting();
         World.Step(dt);
+        _launch.StepFinished();
         _audio!.Update();
         FramesRun++;
         bool last = _options.Frames is { } n && FramesRun >= n;
@@ -142,6 +154,7 @@ public sealed class DesktopApp : IDisposable
             Raylib.EndDrawing();
             LastDrawBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
             LastDrawMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            _launch.FrameDrawn();
         }
         return !last && !Raylib.WindowShouldClose() && !World.QuitRequested;
     }
