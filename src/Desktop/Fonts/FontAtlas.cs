@@ -124,10 +124,7 @@ public sealed unsafe class FontAtlas : IDisposable
         if (data == null) return wanted;
         var missing = new List<int>();
         int[] cps = wanted.ToArray();
-        GlyphInfo* loaded;
-        fixed (byte* bytes = data)
-        fixed (int* codes = cps)
-            loaded = Raylib.LoadFontData(bytes, data.Length, BaseSize, codes, cps.Length, IsSdf ? FontType.Sdf : FontType.Default);
+        GlyphInfo* loaded = GlyphLoader.Load(data, BaseSize, cps, IsSdf ? FontType.Sdf : FontType.Default);
         if (loaded == null) return wanted;
         for (int i = 0; i < cps.Length; i++)
         {
