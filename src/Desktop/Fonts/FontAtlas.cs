@@ -19,6 +19,8 @@ public sealed unsafe class FontAtlas : IDisposable
     private readonly int[] _asciiIndex = new int[128];
     private readonly HashSet<int> _unavailable = new();
     private readonly HashSet<int> _pending = new();
+    // Met while glyphs load, logged with the texture: a prepared atlas may load off the window's thread.
+    private readonly List<string> _warnings = new();
     private Rectangle* _recs;
     private bool _warnedChinese;
 
@@ -55,18 +57,38 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>Builds the atlas for Latin text plus every codepoint in <paramref name="texts"/>.</summary>
     public static FontAtlas Build(IEnumerable<string> texts, FontSources sources, bool sdf = true)
     {
+        var atlas = Prepare(texts, sources, sdf);
+        atlas.Upload();
+        return atlas;
+    }
+
+    /// <summary>
+    /// The atlas's glyphs without its texture, on any thread (start-up renders them while the window
+    /// opens); <see cref="Upload"/> then makes the texture on the window's thread.
+    /// </summary>
+    public static FontAtlas Prepare(IEnumerable<string> texts, FontSources sources, bool sdf = true)
+    {
         var atlas = new FontAtlas(sources, sdf);
         if (sources.Files.Count == 0)
-            Log.Warning("No font file found; text is drawn with the built-in font.");
+            atlas.Warn("No font file found; text is drawn with the built-in font.");
         else if (!sources.HasChinese)
         {
             atlas._warnedChinese = true;
-            Log.Warning("No font with Chinese glyphs found (install fonts-droid-fallback or pass --font); Chinese text will be missing.");
+            atlas.Warn("No font with Chinese glyphs found (install fonts-droid-fallback or pass --font); Chinese text will be missing.");
         }
         for (int cp = 32; cp < 127; cp++) atlas._pending.Add(cp);
         foreach (var text in texts) atlas.Require(text);
-        atlas.RebuildIfNeeded();
+        atlas.LoadPending();
         return atlas;
+    }
+
+    /// <summary>Makes the first texture of a prepared atlas and logs what its loading met; the window's thread only.</summary>
+    public void Upload()
+    {
+        if (Builds > 0) return;
+        LogWarnings();
+        MakeTexture();
+        Builds++;
     }
 
     /// <summary>Notes the codepoints of <paramref name="text"/> that the atlas lacks; they appear from the next frame.</summary>
@@ -98,9 +120,21 @@ public sealed unsafe class FontAtlas : IDisposable
     public bool RebuildIfNeeded()
     {
         if (_pending.Count == 0) return false;
+        int before = _glyphs.Count;
+        LoadPending();
+        LogWarnings();
+        if (_glyphs.Count == before && Builds > 0) return false;
+        MakeTexture();
+        Builds++;
+        if (Builds > 1)
+            Log.Info("Font atlas rebuilt with " + _glyphs.Count + " glyphs (" + (_glyphs.Count - before) + " new).");
+        return true;
+    }
+
+    private void LoadPending()
+    {
         var wanted = _pending.OrderBy(c => c).ToList();
         _pending.Clear();
-        int before = _glyphs.Count;
         for (int f = 0; f < _sources.Files.Count && wanted.Count > 0; f++)
             wanted = LoadFrom(f, wanted);
         foreach (int cp in wanted) _unavailable.Add(cp);
@@ -108,14 +142,16 @@ public sealed unsafe class FontAtlas : IDisposable
         {
             _warnedChinese = true;
             string some = string.Concat(wanted.Where(Codepoints.IsCjk).Take(20).Select(char.ConvertFromUtf32));
-            Log.Warning("Some Chinese glyphs are in no font found (" + some + "); install fonts-droid-fallback or pass --font.");
+            Warn("Some Chinese glyphs are in no font found (" + some + "); install fonts-droid-fallback or pass --font.");
         }
-        if (_glyphs.Count == before && Builds > 0) return false;
-        MakeTexture();
-        Builds++;
-        if (Builds > 1)
-            Log.Info("Font atlas rebuilt with " + _glyphs.Count + " glyphs (" + (_glyphs.Count - before) + " new).");
-        return true;
+    }
+
+    private void Warn(string line) => _warnings.Add(line);
+
+    private void LogWarnings()
+    {
+        foreach (string line in _warnings) Log.Warning(line);
+        _warnings.Clear();
     }
 
     private List<int> LoadFrom(int fileIndex, List<int> wanted)
@@ -166,7 +202,7 @@ public sealed unsafe class FontAtlas : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Warning("Font " + file + " could not be read: " + e.Message);
+            Warn("Font " + file + " could not be read: " + e.Message);
             _fileData[index] = Array.Empty<byte>();
         }
         return _fileData[index]!.Length == 0 ? null : _fileData[index];

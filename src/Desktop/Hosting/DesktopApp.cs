@@ -79,9 +79,19 @@ public sealed class DesktopApp : IDisposable
         World = new World(_options.Seed) { DataPath = DataFolder };
         _launch = new LaunchTimings(World.Scenes);
 
+        // The glyphs and pictures are rendered on other cores while the window opens; only their
+        // upload to the GPU waits for it. Neither touches the world or the log.
+        var texts = TextCorpus.Snapshot();
+        string? fontFile = _options.FontFile;
+        var fontsPrepared = Task.Run(() => FontAtlas.Prepare(texts, FontLocator.Locate(fontFile)));
+        var painted = Task.Run(PictureLibrary.Paint);
+
         if (!GameWindow.Open(_options.Uncapped))
         {
             Engine.Services.Log.Error("The window could not be opened: no display is available (set DISPLAY, or run under xvfb-run).");
+            // Their glyph pictures are freed with the app; nothing is uploaded.
+            _fonts = fontsPrepared.GetAwaiter().GetResult();
+            painted.Wait();
             return false;
         }
         _open = true;
@@ -94,12 +104,12 @@ public sealed class DesktopApp : IDisposable
         _http = new WebHttpGet(World.Dispatcher, TimeSpan.FromSeconds(3));
         World.Http = _http;
 
-        var fontSources = FontLocator.Locate(_options.FontFile);
-        _fonts = FontAtlas.Build(TextCorpus.Snapshot(), fontSources);
+        _fonts = fontsPrepared.GetAwaiter().GetResult();
+        _fonts.Upload();
         _launch.Finished("fonts");
         _text = new TextDrawer(_fonts);
         _launch.Finished("text shaders");
-        _pictures = PictureLibrary.Create();
+        _pictures = PictureLibrary.Upload(painted.GetAwaiter().GetResult());
         _launch.Finished("pictures");
         _worldRenderer = new WorldRenderer(_pictures, _text);
         _launch.Finished("world drawing");

@@ -34,7 +34,13 @@ public sealed unsafe class PictureLibrary : IDisposable
 
     public int Count => _sprites.Count;
 
-    public static PictureLibrary Create()
+    public static PictureLibrary Create() => Upload(Paint());
+
+    /// <summary>Every picture painted, not yet on the GPU.</summary>
+    internal sealed record Paintings(string[] Names, Color[] Pixels, int Width, int Height, Color[] Shadow);
+
+    /// <summary>Paints every picture, on any thread: start-up paints them while the window opens.</summary>
+    internal static Paintings Paint()
     {
         var names = IconArt.All.Keys.ToArray();
         int cell = IconArt.Cell;
@@ -47,17 +53,24 @@ public sealed unsafe class PictureLibrary : IDisposable
             IconArt.All[names[i]](painter);
             painter.CopyTo(pixels, width, i % Columns * cell, i / Columns * cell);
         });
+        return new Paintings(names, pixels, width, height, PaintShadow());
+    }
 
+    /// <summary>Puts the paintings on the GPU; the window's thread only.</summary>
+    internal static PictureLibrary Upload(Paintings paintings)
+    {
+        var names = paintings.Names;
+        int cell = IconArt.Cell;
         Texture2D texture;
-        fixed (Color* data = pixels)
+        fixed (Color* data = paintings.Pixels)
         {
-            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = paintings.Width, Height = paintings.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
 
-        var library = new PictureLibrary(texture) { ShadowTexture = ShadowOnly() };
+        var library = new PictureLibrary(texture) { ShadowTexture = ShadowOnly(paintings.Shadow) };
         for (int i = 0; i < names.Length; i++)
         {
             var source = new Rectangle(i % Columns * cell, i / Columns * cell, cell, cell);
@@ -69,13 +82,21 @@ public sealed unsafe class PictureLibrary : IDisposable
         return library;
     }
 
-    private static Texture2D ShadowOnly()
+    private const int ShadowSize = 64;
+
+    private static Color[] PaintShadow()
     {
-        const int size = 64;
+        const int size = ShadowSize;
         var painter = new Painter(size, size);
         painter.Soft(Shapes2D.Circle(size / 2f, size / 2f, size * 0.1f), new Color(0, 0, 0, 255), size * 0.38f);
         var pixels = new Color[size * size];
         painter.CopyTo(pixels, size, 0, 0);
+        return pixels;
+    }
+
+    private static Texture2D ShadowOnly(Color[] pixels)
+    {
+        const int size = ShadowSize;
         Texture2D texture;
         fixed (Color* data = pixels)
             texture = Raylib.LoadTextureFromImage(new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
