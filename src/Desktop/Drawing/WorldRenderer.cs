@@ -47,6 +47,9 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>False draws every shape and prop afresh each frame, as if nothing stayed put (for comparing the two).</summary>
     public bool KeepStill { get; set; } = true;
 
+    /// <summary>False leaves the whole frame's filling to its end (for comparing the two).</summary>
+    public bool FlushHalfway { get; set; } = true;
+
     /// <summary>False draws the floor after the bodies with the rest, under the depth test (for comparing the two).</summary>
     public bool FloorFirst { get; set; } = true;
 
@@ -86,6 +89,9 @@ internal sealed class WorldRenderer : IDisposable
         _shapes.Flush();
         foreach (var character in _scene.Characters) _characters.Prepare(character, character.Transform.WorldMatrix, _occluders);
         _characters.Draw();
+        // The floor, the tall things and the bodies go to the renderer now, to be filled while the
+        // rest of the frame is written (tried after the floor too: no better than here alone).
+        if (FlushHalfway) GpuFlush.Now();
         DrawShapes(_scene.Shapes, tall: false);
         foreach (var prop in _scene.Props)
             if (!LabelOcclusion.SolidOf(prop.Kind, out _, out _)) DrawProp(prop, IsSmall(prop.Kind) ? SmallLayer : RestLayer);
