@@ -1,4 +1,5 @@
 using GymFloor.Engine.Routines;
+using GymFloor.Game.Player;
 
 namespace GymFloor.Game.Gym;
 
@@ -54,7 +55,15 @@ public sealed class YogaMat : MachineBase
     {
         if (equipSlot == null) return;
         int extra = equipSlot.ChildCount - Math.Max(0, keptBottles);
-        for (int i = 0; i < extra; i++) Destroy(equipSlot.GetChild(i).SceneObject);
+        // The player's bottles leave the slot for their pool at once; others stay on it until the end of the frame.
+        int next = 0;
+        for (int i = 0; i < extra; i++)
+        {
+            var bottle = equipSlot.GetChild(next).SceneObject;
+            if (bottle.GetComponent<Equipment>() is { } kept && kept.PutAwayNow()) continue;
+            Destroy(bottle);
+            next++;
+        }
     }
 
     /// <summary>Runs on the customer who is leaving, even if the next one has already lain down.</summary>

@@ -83,6 +83,19 @@ public sealed class Equipment : Component
         return true;
     }
 
+    /// <summary>
+    /// A bottle cleared away now (the oldest on a yoga mat): it leaves its machine for its pool at once,
+    /// as a removed bottle is gone by the end of the frame. False for a bottle not taken from a pool.
+    /// </summary>
+    public bool PutAwayNow()
+    {
+        if (_pool == null || _template == null || !IsAlive) return false;
+        if (_puttingAway) CancelInvoke();
+        _puttingAway = true;
+        _pool.Return(this, _template);
+        return true;
+    }
+
     private void ReturnToPool()
     {
         if (_pool != null && _template != null) _pool.Return(this, _template);

@@ -61,6 +61,7 @@ public sealed class PlayerInteractions : Component, IClientEventListener
         _trips = new();
         _dipBase = null;
         _dipBack = null;
+        _pressDown = null;
     }
 
     public void Initialize()
@@ -111,7 +112,7 @@ public sealed class PlayerInteractions : Component, IClientEventListener
         copy.SceneObject.SetActive(true);
         var target = stackBase.LocalPosition;
         foreach (var carried in Stack) target += Vector3.UnitY * carried.Size.Y * carried.Transform.LossyScale.Y;
-        TweenCurve.StartTweenLocal(copy.Transform, target, PressDown);
+        TweenCurve.StartTweenLocal(copy.Transform, target, _pressDown ??= PressDown);
         Stack.Add(copy);
     }
 
@@ -135,6 +136,9 @@ public sealed class PlayerInteractions : Component, IClientEventListener
         _dipBack ??= DipBack;
         _dip = sb.TweenLocalPosition(_dipRest - DipDepth * sb.Up, 0.1f).OnComplete(_dipBack);
     }
+
+    // The landing bounce every carried bottle ends its flight with, made once.
+    private Action? _pressDown;
 
     // The stack base that dipped last and the one kept delegate that brings it back up to rest.
     private Transform? _dipBase;

@@ -59,4 +59,40 @@ public class BottleReuseTests
         Assert.Equal(bursts.ToHashSet(), burstsAgain.ToHashSet());
         Assert.All(burstsAgain, b => Assert.True(b.IsPlaying));
     }
+
+    [Fact]
+    public void Bottles_a_yoga_mat_clears_away_leave_it_at_once_for_the_players_pool_and_are_carried_again()
+    {
+        using var f = new FloorFixture();
+        var machine = f.Machine<YogaMat>(0f, confetti: false);
+        machine.keptBottles = 1;
+        f.Player(Away);
+        var slot = machine.equipSlot!;
+        var made = new HashSet<Equipment>();
+        for (int customer = 0; customer < 4; customer++)
+        {
+            int before = slot.ChildCount;
+            var toClear = new List<Equipment>();
+            for (int i = 0; i < slot.ChildCount - 1; i++) toClear.Add(slot.GetChild(i).SceneObject.GetComponent<Equipment>()!);
+            var npc = f.Arrive(machine, FloorFixture.Type("Yogi" + customer, FloorFixture.Water, count: 2), 3f);
+            // Gone from the mat in the same step the customer lay down, switched off, waiting in the pool.
+            Assert.Equal(Math.Min(1, before), slot.ChildCount);
+            Assert.All(toClear, b => Assert.True(b.IsAlive && !b.SceneObject.ActiveSelf && b.Transform.Parent == null));
+            Assert.Equal(toClear.Count, f.Carrier!.Bottles.Idle);
+
+            f.Carry(FloorFixture.Water, FloorFixture.Water);
+            var carried = new List<Equipment>(f.Carrier.stack!);
+            Assert.All(toClear, b => Assert.Contains(b, carried));
+            made.UnionWith(carried);
+            f.PlayerTo(FloorFixture.TriggerOf(machine));
+            f.Host.Run(2f);
+            f.PlayerTo(Away);
+            Assert.True(f.Host.RunUntil(() => npc.isWorkoutCompleted, 8f));
+            Assert.Equal(customer == 0 ? 2 : 3, slot.ChildCount);
+            f.World.Destroy(npc.SceneObject);
+            f.Host.Step();
+        }
+        // Two for the first customer, one more for the second (the first's oldest came back), none after.
+        Assert.Equal(3, made.Count);
+    }
 }
