@@ -23,7 +23,14 @@ public sealed class SnackBar : Component
 
     private List<Money> _waiting = new();
 
-    protected override void OnCloned() => _waiting = new List<Money>();
+    // Collected pickups come back here, hidden, for the next snacks sold.
+    private CashPool _cash = new();
+
+    protected override void OnCloned()
+    {
+        _waiting = new List<Money>();
+        _cash = new CashPool();
+    }
 
     protected override void OnStart()
     {
@@ -47,9 +54,7 @@ public sealed class SnackBar : Component
             if (Waiting >= maxWaiting) continue;
             var spread = new Vector3((_waiting.Count - 1) * 0.45f, 0f, 0f);
             var at = Transform.TransformPoint(dropOffset + spread);
-            var obj = World.Instantiate(moneyPrefab!.SceneObject, at, Transform.Rotation);
-            obj.SetActive(true);
-            var money = obj.GetComponent<Money>();
+            var money = _cash.Take(World, moneyPrefab!, at, Transform.Rotation);
             if (money == null) continue;
             money.SetValue(value);
             FloorStats.Paid += value;

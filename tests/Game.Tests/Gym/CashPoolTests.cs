@@ -62,4 +62,31 @@ public class CashPoolTests
         Assert.DoesNotContain(f.World.FindObjectsOfType<Money>(), m => m == thrown[0]);
         Assert.Equal(2, generator.cashPool.OnFloor);
     }
+
+    [Fact]
+    public void A_snack_bars_collected_pickup_comes_back_for_its_next_sale_and_it_still_waits_at_three()
+    {
+        using var f = new FloorFixture(3);
+        var bar = f.World.CreateObject("SnackBar");
+        bar.Transform.Position = new Vector3(6f, 0f, 6f);
+        var snack = bar.AddComponent<SnackBar>();
+        snack.moneyPrefab = f.Cash;
+        snack.interval = 2f;
+        snack.maxWaiting = 3;
+        f.Player(new Vector3(-6f, 0f, -6f));
+        f.Host.Run(2.1f);
+        var first = Assert.Single(f.World.FindObjectsOfType<Money>());
+        int before = GameTool.GetCoins();
+        f.PlayerTo(first.Transform.Position with { Y = 0f });
+        f.Host.Run(0.5f);
+        f.PlayerTo(new Vector3(-6f, 0f, -6f));
+        Assert.Equal(before + snack.value, GameTool.GetCoins());
+        Assert.True(first.IsAlive && !first.SceneObject.ActiveSelf, "the collected pickup is kept, hidden");
+
+        f.Host.Run(2f);
+        Assert.Same(first, Assert.Single(f.World.FindObjectsOfType<Money>()));
+        Assert.Equal(snack.value, first.currencyValue);
+        f.Host.Run(20f);
+        Assert.Equal(3, f.World.FindObjectsOfType<Money>().Count);
+    }
 }

@@ -37,6 +37,9 @@ internal sealed class FloorFixture : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The cash pickup template the customers pay with.</summary>
+    public Money Cash => _cash;
     public World World => Host.World;
     public Wallet Wallet { get; }
     public SceneObject Template { get; }
