@@ -35,12 +35,31 @@ internal struct LogLineBuilder
         {
             int written;
             // Log lines read the same on every machine: numbers are written the invariant way.
-            while (!((ISpanFormattable)value).TryFormat(_chars.AsSpan(_length), out written, format, CultureInfo.InvariantCulture))
+            while (!TryFormat(value, _chars.AsSpan(_length), out written, format))
                 Reserve(_chars.Length);
             _length += written;
             return;
         }
         Append(value is IFormattable f ? f.ToString(format, CultureInfo.InvariantCulture) : value?.ToString());
+    }
+
+    // The numbers log lines carry are formatted as themselves: through the interface a number would be
+    // boxed, a small garbage object for every number in every line read. The type tests fold away in
+    // each number's own compiled copy of this method.
+    private static bool TryFormat<T>(T value, Span<char> into, out int written, string? format)
+    {
+        var invariant = CultureInfo.InvariantCulture;
+        if (typeof(T) == typeof(int)) return ((int)(object)value!).TryFormat(into, out written, format, invariant);
+        if (typeof(T) == typeof(float)) return ((float)(object)value!).TryFormat(into, out written, format, invariant);
+        if (typeof(T) == typeof(double)) return ((double)(object)value!).TryFormat(into, out written, format, invariant);
+        if (typeof(T) == typeof(long)) return ((long)(object)value!).TryFormat(into, out written, format, invariant);
+        if (typeof(T) == typeof(bool))
+        {
+            var text = (bool)(object)value! ? "True" : "False";
+            written = text.Length;
+            return text.AsSpan().TryCopyTo(into);
+        }
+        return ((ISpanFormattable)value!).TryFormat(into, out written, format, invariant);
     }
 
     /// <summary>Hands the line to the sink and gives the buffer back to the pool.</summary>

@@ -119,4 +119,26 @@ public sealed class LogSinkTests
         Assert.False(sink.IsEnabled(LogLevel.Debug));
         Assert.Empty(sink.Entries);
     }
+
+    [Fact]
+    public void Numbers_in_a_line_that_is_read_are_written_into_it_without_garbage()
+    {
+        var sink = Install(new LogSink { KeepLevel = LogLevel.Error });
+        var heard = new char[256];
+        int length = 0;
+        sink.AddListener((_, text) =>
+        {
+            text.CopyTo(heard);
+            length = text.Length;
+        }, LogLevel.Debug);
+        void Line(int i) => Log.Debug($"n={i} f={i * 0.5f:0.0} d={i * 0.25:0.00} l={(long)i << 33} b={i % 2 == 0}");
+
+        Line(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Line(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("n=199 f=99.5 d=49.75 l=1709396983808 b=False", new string(heard, 0, length));
+        Assert.Equal(0, allocated);
+    }
 }
