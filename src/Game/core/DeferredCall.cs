@@ -71,7 +71,7 @@ public static class DeferredCall
         return new DeferredHandle(call, call.Generation);
     }
 
-    /// <summary>Cancels a pending call. Its wait is not given back; the pool makes new ones on demand.</summary>
+    /// <summary>Cancels a pending call; its wait goes back to its pool at the next poll.</summary>
     public static void Stop(DeferredHandle handle)
     {
         if (!handle.IsPending) return;
@@ -91,6 +91,9 @@ public static class DeferredCall
             var call = Active[read];
             if (call.Stopped)
             {
+                // Nothing waits on a stopped call's wait any more: it goes back to its pool as a finished
+                // call's does, or a pad stepped off before it opens would cost a new wait every time.
+                GiveBack(call.Wait, call.Realtime);
                 Recycle(call);
                 continue;
             }

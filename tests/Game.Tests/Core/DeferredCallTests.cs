@@ -105,6 +105,26 @@ public class DeferredCallTests
         Assert.Equal(DeferredCall.PoolSize, DeferredCall.PooledWaits(true));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Calls_stopped_again_and_again_take_their_waits_from_the_pool_and_give_them_back(bool realtime)
+    {
+        using var host = new HeadlessHost();
+        // A pad stepped on and off: each visit schedules a call and stops it before it runs.
+        for (int visit = 0; visit < 3 * DeferredCall.PoolSize; visit++)
+        {
+            var pending = DeferredCall.DelayInvoke(() => throw new InvalidOperationException("stopped calls never run"), 2f, realtime);
+            host.Step(Frame);
+            DeferredCall.Stop(pending);
+            host.Step(Frame);
+        }
+        Assert.Equal(0, DeferredCall.CreatedWaits);
+        Assert.Equal(DeferredCall.PoolSize, DeferredCall.PooledWaits(realtime));
+        Assert.Equal(0, DeferredCall.PendingCount);
+        Assert.Equal(0, host.Log.CountStartingWith("A deferred call failed"));
+    }
+
     [Fact]
     public void Scheduling_150_at_once_takes_the_100_pooled_waits_and_drops_the_50_extra_after()
     {
