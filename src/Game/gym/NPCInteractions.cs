@@ -17,6 +17,10 @@ public sealed class NPCInteractions : Component
     private const float BlendStep = 0.1f;
     private const string SpecialId = "SPECIAL";
 
+    // The special guest's panel event for each of its three props, made once: listeners only read them.
+    private static readonly object[][] SpecialPanelArgs =
+        { EventArgsList.Empty, EventArgsList.Of(1), EventArgsList.Of(2), EventArgsList.Of(3) };
+
     public float maxBlendShape2 = 30f;
     public float workoutTime;
     public SkinnedMesh? sMeshRenderer;
@@ -253,7 +257,7 @@ public sealed class NPCInteractions : Component
         if (npcID == SpecialId)
         {
             int prop = World.Random.Range(1, 4);
-            EventManager.Instance.DispatchClientEvent(ClientEventType.OpenSpecialPanel, EventArgsList.Of(prop));
+            EventManager.Instance.DispatchClientEvent(ClientEventType.OpenSpecialPanel, SpecialPanelArgs[prop]);
         }
         else
         {

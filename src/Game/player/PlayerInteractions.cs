@@ -62,6 +62,7 @@ public sealed class PlayerInteractions : Component, IClientEventListener
         _dipBase = null;
         _dipBack = null;
         _pressDown = null;
+        _strays = new();
     }
 
     public void Initialize()
@@ -163,9 +164,14 @@ public sealed class PlayerInteractions : Component, IClientEventListener
     public void ClearStackBase()
     {
         if (Stack.Count != 0 || stackBase == null) return;
-        foreach (var stray in stackBase.SceneObject.GetComponentsInChildren<Equipment>(false))
-            Destroy(stray.SceneObject);
+        _strays.Clear();
+        stackBase.SceneObject.GetComponentsInChildren(_strays, false);
+        foreach (var stray in _strays) Destroy(stray.SceneObject);
+        _strays.Clear();
     }
+
+    // Looked for under the stack base once the stack is empty; kept for the next look.
+    private List<Equipment> _strays = new();
 
     // Handing over ------------------------------------------------------------------------------
 

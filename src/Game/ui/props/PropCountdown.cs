@@ -6,14 +6,21 @@ namespace GymFloor.Game.UI.Props;
 /// <summary>The "mm:ss" text of a countdown in whole seconds, and the ticking of one.</summary>
 public static class PropCountdown
 {
-    private static readonly string[] Cache = new string[MyItemProp.Seconds + 1];
+    // The texts of a boost's five minutes, made up front, so a countdown never makes one in play.
+    private static readonly string[] Cache = MakeAll(MyItemProp.Seconds);
 
     /// <summary>Two-digit minutes and seconds, as 04:59; the texts of the first five minutes are made once.</summary>
     public static string Format(int seconds)
     {
-        if (seconds >= 0 && seconds < Cache.Length)
-            return Cache[seconds] ??= Make(seconds);
+        if (seconds >= 0 && seconds < Cache.Length) return Cache[seconds];
         return Make(seconds);
+    }
+
+    private static string[] MakeAll(int most)
+    {
+        var texts = new string[most + 1];
+        for (int s = 0; s <= most; s++) texts[s] = Make(s);
+        return texts;
     }
 
     private static string Make(int seconds) =>
