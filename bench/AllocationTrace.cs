@@ -1,6 +1,7 @@
 using System.Diagnostics.Tracing;
 using System.Globalization;
 using GymFloor.Engine.Hosting;
+using GymFloor.Engine.Services;
 using GymFloor.Bench.Scenarios;
 
 namespace GymFloor.Bench;
@@ -29,15 +30,44 @@ internal static class AllocationTrace
         string? data = Directory.Exists("/dev/shm") ? Path.Combine("/dev/shm", "gymfloor-trace-" + Guid.NewGuid().ToString("N")) : null;
         using var host = new HeadlessHost(seed: 7, dataPath: data);
         scenario.Build(host.World);
+        // Each frame's log lines, debug ones too, copied into kept storage, so a frame that allocated
+        // can be shown with what happened in it; the ring keeps nothing, so logging itself makes nothing.
+        var lines = new FrameLines();
+        Log.Sink.KeepLevel = LogLevel.Error;
+        LogListener listen = lines.Add;
+        Log.Sink.AddListener(listen, LogLevel.Debug);
+        // Warmed with the lines on, so the code that builds them has been compiled fully too.
         int warm = Math.Max(300, scenario.WarmFrames);
-        for (int i = 0; i < warm; i++) host.Step(1f / 60f);
+        for (int i = 0; i < warm; i++)
+        {
+            lines.Clear();
+            host.Step(1f / 60f);
+        }
+        var allocating = new Dictionary<string, (int Count, long Bytes, int First)>();
         using var listener = new Listener();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) host.Step(1f / 60f);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long last = before;
+        for (int i = 0; i < frames; i++)
+        {
+            lines.Clear();
+            host.Step(1f / 60f);
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (now != last)
+            {
+                var key = string.Format(CultureInfo.InvariantCulture, "{0} B with lines: {1}", now - last, lines);
+                var seen = allocating.TryGetValue(key, out var had) ? had : (Count: 0, Bytes: 0L, First: i);
+                allocating[key] = (seen.Count + 1, seen.Bytes + (now - last), seen.First);
+            }
+            last = GC.GetAllocatedBytesForCurrentThread();
+        }
+        long bytes = last - before;
         listener.Dispose();
+        Log.Sink.RemoveListener(listen);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "traced scenario={0} frames={1} bytes={2} bytes_per_frame={3:0.00}", name, frames, bytes, (double)bytes / frames));
+        Console.WriteLine("frames that allocated, by what they allocated and the lines they logged (the most bytes first):");
+        foreach (var (key, seen) in allocating.OrderByDescending(e => e.Value.Bytes).Take(ShownFrames))
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,8} B {1,6} x  first at frame {2}: {3}", seen.Bytes, seen.Count, seen.First, key));
         foreach (var (type, (count, size)) in listener.Snapshot().OrderByDescending(e => e.Value.Bytes))
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,10} B {1,7} x  {2}", size, count, type));
         if (data != null)
@@ -45,6 +75,30 @@ internal static class AllocationTrace
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
         return 0;
+    }
+
+    private const int ShownFrames = 40;
+
+    /// <summary>The lines of one frame, in storage made once (a frame's lines past its room are cut).</summary>
+    private sealed class FrameLines
+    {
+        private readonly char[] _text = new char[8192];
+        private int _length;
+
+        public void Clear() => _length = 0;
+
+        public void Add(LogLevel level, ReadOnlySpan<char> message)
+        {
+            int room = _text.Length - _length;
+            if (room <= 3) return;
+            var take = message.Length < room - 3 ? message : message[..(room - 3)];
+            take.CopyTo(_text.AsSpan(_length));
+            _length += take.Length;
+            " | ".AsSpan().CopyTo(_text.AsSpan(_length));
+            _length += 3;
+        }
+
+        public override string ToString() => new(_text, 0, _length);
     }
 
     private sealed class Listener : EventListener
