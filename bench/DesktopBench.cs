@@ -20,8 +20,16 @@ public static partial class Program
         string? only = at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
         int shot = Array.IndexOf(args, "--screenshot");
         string? screenshot = shot >= 0 && shot + 1 < args.Length ? Path.GetFullPath(args[shot + 1]) : null;
+        int cmp = Array.IndexOf(args, "--compare");
+        string? compare = cmp >= 0 && cmp + 1 < args.Length ? args[cmp + 1] : null;
+        if (compare != null && !DesktopCompare.Knows(compare))
+        {
+            Console.Error.WriteLine("Unknown comparison " + compare + "; known: " + string.Join(", ", DesktopCompare.Names) + ".");
+            exitCode = 2;
+            return;
+        }
         int code = 0;
-        if (only is null or "gym_full") code = DesktopGymFull.Run(quick, screenshot);
+        if (only is null or "gym_full") code = DesktopGymFull.Run(quick, screenshot, compare);
         if (code == 0 && only is null or "desktop_stress") code = DesktopStress.Run(quick);
         if (code == 0 && only is null or "launch") code = DesktopLaunch.Run(only == null ? 1 : quick ? 3 : 5);
         exitCode = code;

@@ -19,7 +19,8 @@ internal static class DesktopGymFull
     private const float Frame = 1f / 60f;
 
     /// <param name="screenshot">Where to save the last measured frame, to see that the gym drew as it should; null for none.</param>
-    public static int Run(bool quick, string? screenshot)
+    /// <param name="compare">A comparison of two ways of drawing to time after the gym's own figures (see <see cref="DesktopCompare"/>); null for none.</param>
+    public static int Run(bool quick, string? screenshot, string? compare = null)
     {
         int warm = quick ? 120 : 300, measured = quick ? 300 : 1200;
         float settleSeconds = quick ? 300 : 600;
@@ -44,6 +45,7 @@ internal static class DesktopGymFull
         for (int i = 0; i < warm; i++) app.RunFrame(Frame);
         var full = Measure(app, measured);
 
+        if (compare != null) DesktopCompare.Run(app, compare, measured, Frame);
         scenario.Check(app.World);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "scenario=gym_full mean_ms={0:0.00} p95_ms={1:0.00} empty_ms={2:0.00} bytes_per_frame={3} ratio_to_empty={4:0.0} draw_ms={5:0.00} draw_bytes_per_frame={6} cpu_ms={7:0.00} empty_cpu_ms={8:0.00} frames={9} characters={10} shape_vertices={11}",

@@ -31,10 +31,13 @@ internal sealed class LabelDrawer
     /// <summary>Labels drawn in the last frame.</summary>
     public int Drawn { get; private set; }
 
+    /// <summary>For the bench's comparisons only: leave the labels undrawn.</summary>
+    internal bool Skip { get; set; }
+
     public void Draw(SceneCollector scene, CameraRig camera, LabelOcclusion occluders)
     {
         Drawn = 0;
-        if (scene.Labels.Count == 0) return;
+        if (scene.Labels.Count == 0 || Skip) return;
         BeginProjection(camera);
         var up = camera.ScreenUp;
         var eye = camera.Camera.Position;

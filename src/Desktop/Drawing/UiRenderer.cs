@@ -36,9 +36,19 @@ internal sealed class UiRenderer : IDisposable
 
     public int Widgets => _order.Count;
 
+    /// <summary>For the bench's comparisons only: leave the interface, or only its texts or its pictures, undrawn.</summary>
+    internal bool SkipAll { get; set; }
+
+    internal bool SkipTexts { get; set; }
+
+    internal bool SkipPictures { get; set; }
+
+    internal PictureLibrary Pictures => _pictures;
+
     public void Draw(World world)
     {
         _order.Clear();
+        if (SkipAll) return;
         world.UI.CollectDrawOrder(_order);
         Rlgl.DrawRenderBatchActive();
         // Pies and mirrored widgets wind either way; the interface is flat, so nothing needs culling.
@@ -51,8 +61,8 @@ internal sealed class UiRenderer : IDisposable
             {
                 switch (components[c])
                 {
-                    case UIImage image when image.IsVisible: _text.Suspend(); Clip(image); DrawImage(image); break;
-                    case UIText text when text.IsVisible && text.Chars.Length > 0: Clip(text); DrawText(text); break;
+                    case UIImage image when image.IsVisible && !SkipPictures: _text.Suspend(); Clip(image); DrawImage(image); break;
+                    case UIText text when text.IsVisible && text.Chars.Length > 0 && !SkipTexts: Clip(text); DrawText(text); break;
                     case FixedJoystick stick when StickLook.IsShown(stick): _text.Suspend(); NoClip(); DrawJoystick(stick); break;
                 }
             }
@@ -140,42 +150,33 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>
-    /// A radial fill: a fan from the centre out to the rectangle's edge, textured with the picture, from
-    /// <paramref name="startDegrees"/> sweeping <paramref name="sweepDegrees"/> (counter-clockwise positive, Y up).
+    /// A radial fill: the part of the rectangle from its centre out to its edge between two angles,
+    /// textured with the picture, from <paramref name="startDegrees"/> sweeping <paramref name="sweepDegrees"/>
+    /// (counter-clockwise positive, Y up); see <see cref="PieOutline"/>.
     /// </summary>
     private void DrawPie(string? spriteName, Rectangle rect, float startDegrees, float sweepDegrees, RColor colour)
     {
         var source = spriteName == null ? _pictures.Get(PictureNames.White).Source : _pictures.Get(spriteName).Source;
         var tex = _pictures.Texture;
         var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
-        int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(sweepDegrees) / 6f));
-        Rlgl.CheckRenderBatchLimit(steps * 4);
+        var half = new Vector2(rect.Width / 2, rect.Height / 2);
+        Span<Vector2> outline = stackalloc Vector2[PieOutline.MostPoints];
+        int points = PieOutline.Build(centre, half, startDegrees, sweepDegrees, outline);
+        Rlgl.CheckRenderBatchLimit((points - 1) * 4);
         // Quads, like raylib's own textured drawing: a change of drawing mode would drop the texture
         // of the next picture in the batch. Each slice is a quad with its last corner doubled.
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-        var previous = EdgePoint(rect, centre, startDegrees);
-        for (int i = 1; i <= steps; i++)
+        for (int i = 1; i < points; i++)
         {
-            var next = EdgePoint(rect, centre, startDegrees + sweepDegrees * i / steps);
             Vertex(centre, rect, source, tex);
-            Vertex(previous, rect, source, tex);
-            Vertex(next, rect, source, tex);
-            Vertex(next, rect, source, tex);
-            previous = next;
+            Vertex(outline[i - 1], rect, source, tex);
+            Vertex(outline[i], rect, source, tex);
+            Vertex(outline[i], rect, source, tex);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-    }
-
-    private static Vector2 EdgePoint(Rectangle rect, Vector2 centre, float degrees)
-    {
-        float a = degrees * MathF.PI / 180f;
-        // Screen Y grows downward, the fill's angles count with Y up.
-        var dir = new Vector2(MathF.Cos(a), -MathF.Sin(a));
-        float reach = 1f / MathF.Max(MathF.Abs(dir.X), MathF.Abs(dir.Y));
-        return centre + dir * reach * new Vector2(rect.Width / 2, rect.Height / 2);
     }
 
     private static void Vertex(Vector2 p, Rectangle rect, Rectangle source, Texture2D tex)

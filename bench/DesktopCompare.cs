@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using GymFloor.Desktop.Hosting;
+using Raylib_cs;
+
+namespace GymFloor.Bench;
+
+/// <summary>
+/// Two ways of drawing the same gym timed in one run ("--compare NAME"): blocks of ten frames take
+/// turns, the first way then the second, so the machine's load falls on both alike. Prints each way's
+/// mean and 95th percentile, the processor time of all threads and of the frame's own thread per frame, and the median of the differences between neighbouring blocks.
+/// </summary>
+internal static class DesktopCompare
+{
+    private const int Block = 10;
+
+    /// <summary>Each comparison switches its second way on (true) and off again (false).</summary>
+    private static readonly Dictionary<string, Action<DesktopApp, bool>> Ways = new()
+    {
+        ["ui"] = (app, on) => app.UiRenderer.SkipAll = on,
+        ["ui_texts"] = (app, on) => app.UiRenderer.SkipTexts = on,
+        ["ui_pictures"] = (app, on) => app.UiRenderer.SkipPictures = on,
+        ["pictures_bilinear"] = (app, on) => Raylib.SetTextureFilter(app.UiRenderer.Pictures.Texture, on ? TextureFilter.Bilinear : TextureFilter.Trilinear),
+        ["pictures_point"] = (app, on) => Raylib.SetTextureFilter(app.UiRenderer.Pictures.Texture, on ? TextureFilter.Point : TextureFilter.Trilinear),
+        ["labels"] = (app, on) => app.WorldRenderer.Labels.Skip = on,
+    };
+
+    public static IEnumerable<string> Names => Ways.Keys;
+
+    public static bool Knows(string name) => Ways.ContainsKey(name);
+
+    public static void Run(DesktopApp app, string name, int frames, float frame)
+    {
+        var set = Ways[name];
+        int blocks = Math.Max(2, frames / Block);
+        var a = new List<double>(blocks * Block);
+        var b = new List<double>(blocks * Block);
+        var differences = new double[blocks];
+        var process = Process.GetCurrentProcess();
+        var cpu = new double[2];
+        var mainCpu = new double[2];
+        for (int k = 0; k < blocks; k++)
+        {
+            double blockA = 0, blockB = 0;
+            foreach (bool on in new[] { false, true })
+            {
+                set(app, on);
+                // One frame to settle the switch (a cache to fill, a shader to change) before timing.
+                app.RunFrame(frame);
+                process.Refresh();
+                var cpuBefore = process.TotalProcessorTime;
+                double threadBefore = ThreadCpuMs();
+                for (int i = 0; i < Block; i++)
+                {
+                    long start = Stopwatch.GetTimestamp();
+                    app.RunFrame(frame);
+                    double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    (on ? b : a).Add(ms);
+                    if (on) blockB += ms; else blockA += ms;
+                }
+                mainCpu[on ? 1 : 0] += ThreadCpuMs() - threadBefore;
+                process.Refresh();
+                cpu[on ? 1 : 0] += (process.TotalProcessorTime - cpuBefore).TotalMilliseconds;
+            }
+            differences[k] = (blockB - blockA) / Block;
+        }
+        set(app, false);
+        Array.Sort(differences);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "compare={0} off_ms={1:0.000} on_ms={2:0.000} off_p95_ms={3:0.00} on_p95_ms={4:0.00} median_block_difference_ms={5:0.000} off_cpu_ms={6:0.00} on_cpu_ms={7:0.00} off_main_cpu_ms={8:0.000} on_main_cpu_ms={9:0.000} blocks={10}",
+            name, a.Average(), b.Average(), P95(a), P95(b), differences[blocks / 2], cpu[0] / a.Count, cpu[1] / b.Count,
+            mainCpu[0] / a.Count, mainCpu[1] / b.Count, blocks));
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds, Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>The processor time of the calling thread (the frame's own: rules, drawing calls, the renderer's vertex work).</summary>
+    private static double ThreadCpuMs()
+    {
+        const int ThreadCpuClock = 3;
+        ClockGetTime(ThreadCpuClock, out var t);
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+    }
+
+    private static double P95(List<double> times)
+    {
+        times.Sort();
+        return times[(int)Math.Ceiling(0.95 * times.Count) - 1];
+    }
+}
