@@ -15,6 +15,7 @@ public sealed partial class TweenEngine
         float dt = _clock.DeltaTime;
         float rdt = _clock.UnscaledDeltaTime;
         _updating = true;
+        PrefetchSoon(_groups[MoveGroup], _groups[ScaleGroup]);
         RunMoves(_groups[MoveGroup], dt, rdt);
         RunScales(_groups[ScaleGroup], dt, rdt);
         RunTurns(_groups[TurnGroup], dt, rdt);
@@ -37,23 +38,23 @@ public sealed partial class TweenEngine
     private void RunMoves(TweenList list, float dt, float rdt)
     {
         int count = list.Count;
-        for (int i = StepMoves(list.Items.AsSpan(0, count), dt); i < count;)
+        for (int i = StepMoves(list.Items.AsSpan(0, count), dt, list, 0); i < count;)
         {
             FullStep(list, i, dt, rdt);
             i++;
             // Read again: the full step may have run callbacks that grew the array.
-            i += StepMoves(list.Items.AsSpan(i, count - i), dt);
+            i += StepMoves(list.Items.AsSpan(i, count - i), dt, list, i);
         }
     }
 
     private void RunScales(TweenList list, float dt, float rdt)
     {
         int count = list.Count;
-        for (int i = StepScales(list.Items.AsSpan(0, count), dt); i < count;)
+        for (int i = StepScales(list.Items.AsSpan(0, count), dt, list, 0); i < count;)
         {
             FullStep(list, i, dt, rdt);
             i++;
-            i += StepScales(list.Items.AsSpan(i, count - i), dt);
+            i += StepScales(list.Items.AsSpan(i, count - i), dt, list, i);
         }
     }
 
@@ -62,7 +63,7 @@ public sealed partial class TweenEngine
     /// the first that needs the full step (or the length).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
-    private static int StepMoves(Span<Tween> items, float dt)
+    private static int StepMoves(Span<Tween> items, float dt, TweenList list, int offset)
     {
         ref float curves = ref EaseTable.Start;
         for (int i = 0; i < items.Length; i++)
@@ -75,7 +76,20 @@ public sealed partial class TweenEngine
                 float run = t.Elapsed + dt;
                 float progress = run * t.InvDuration;
                 // A world position under a parent goes through the parent's matrix: the full step does that.
-                if (!(progress < 1f) || tr.Destroyed || (!tr.IsRoot && t.Kind == TweenKind.Position)) return i;
+                if (!(progress < Soon))
+                {
+                    if (!(progress < 1f)) return i;
+                    // Noted when another frame like this one ends it; inline, as a call here would
+                    // make the loop keep its state on the stack.
+                    int n = list.SoonNextCount;
+                    var soon = list.SoonNext;
+                    if (!((run + dt) * t.InvDuration < 1f) && (uint)n < (uint)soon.Length)
+                    {
+                        soon[n] = offset + i;
+                        list.SoonNextCount = n + 1;
+                    }
+                }
+                if (tr.Destroyed || (!tr.IsRoot && t.Kind == TweenKind.Position)) return i;
                 if (flags != Running)
                 {
                     // Its first frame: it starts from where the target stands (local and world agree here).
@@ -92,7 +106,7 @@ public sealed partial class TweenEngine
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
-    private static int StepScales(Span<Tween> items, float dt)
+    private static int StepScales(Span<Tween> items, float dt, TweenList list, int offset)
     {
         ref float curves = ref EaseTable.Start;
         for (int i = 0; i < items.Length; i++)
@@ -104,7 +118,20 @@ public sealed partial class TweenEngine
                 var tr = t.Target!;
                 float run = t.Elapsed + dt;
                 float progress = run * t.InvDuration;
-                if (!(progress < 1f) || tr.Destroyed) return i;
+                if (!(progress < Soon))
+                {
+                    if (!(progress < 1f)) return i;
+                    // Noted when another frame like this one ends it; inline, as a call here would
+                    // make the loop keep its state on the stack.
+                    int n = list.SoonNextCount;
+                    var soon = list.SoonNext;
+                    if (!((run + dt) * t.InvDuration < 1f) && (uint)n < (uint)soon.Length)
+                    {
+                        soon[n] = offset + i;
+                        list.SoonNextCount = n + 1;
+                    }
+                }
+                if (tr.Destroyed) return i;
                 if (flags != Running)
                 {
                     if (run < 0) return i;
@@ -186,6 +213,7 @@ public sealed partial class TweenEngine
         t.Target = null;
         if (t.Id >= 0) Free(t.Id);
         t.Id = -1;
+        list.Done[index] = null;
         list.Dead++;
     }
 
@@ -195,7 +223,6 @@ public sealed partial class TweenEngine
         slot.Index = -1;
         slot.Version++;
         slot.OnStart = null;
-        slot.OnComplete = null;
         slot.OnValue = null;
         slot.Id = null;
         _freeIds[_freeCount++] = id;
@@ -257,12 +284,14 @@ public sealed partial class TweenEngine
             if (write != i)
             {
                 items[write] = t;
+                list.Done[write] = list.Done[i];
                 if (list.W != null) list.W[write] = list.W[i];
                 _slots[t.Id].Index = write;
             }
             write++;
         }
         Array.Clear(items, write, list.Count - write);
+        Array.Clear(list.Done, write, list.Count - write);
         list.Count = write;
         list.Dead = 0;
     }

@@ -77,8 +77,8 @@ public sealed partial class TweenEngine
     private void Finish(int id) => Finish(id, _groups[_slots[id].Group], _slots[id].Index, fromLoop: false);
 
     /// <remarks>
-    /// The frame loop hands in where the tween sits, so its end is written while the id's slot (which
-    /// the frame's walk has left cold) is still on its way for the callbacks.
+    /// The frame loop hands in where the tween sits, so neither its end nor its completion (kept beside
+    /// it) waits on the id's slot, which the frame's walk has left cold.
     /// </remarks>
     private void Finish(int id, TweenList list, int index, bool fromLoop)
     {
@@ -103,8 +103,9 @@ public sealed partial class TweenEngine
                 if (_slots[id].OnValue is { } onValue) Guard(onValue, t.To.X);
                 break;
         }
-        var done = _slots[id].OnComplete;
-        _slots[id].OnComplete = null;
+        ref var completion = ref list.Done[index];
+        var done = completion;
+        completion = null;
         if (fromLoop)
         {
             bool alone = tr != null && tr.LiveTweens == 0;

@@ -10,7 +10,8 @@ namespace GymFloor.Engine.Tweening;
 /// Runs all tweens once per frame. Per-frame state lives in dense arrays of structs, one per group of
 /// properties (position, scale, rotation, plain values), each in creation order so that a later tween
 /// of the same property wins; each group's loop knows what it writes, and curves are read from a table.
-/// Callbacks sit in side arrays by tween id and are touched only when a tween starts or ends. Ids and
+/// A completion sits beside its tween's struct, by the same index; the rarer callbacks sit in side arrays
+/// by tween id, touched only when a tween starts or ends. Ids and
 /// arrays are reused, so steady play allocates nothing. A tween whose target is destroyed ends silently.
 /// </summary>
 public sealed partial class TweenEngine
@@ -113,6 +114,7 @@ public sealed partial class TweenEngine
         t.Curve = DefaultCurve;
         t.Kind = kind;
         t.Flags = TweenFlags.Alive;
+        list.Done[index] = null;
         if (list.W != null) list.W[index] = w;
         ref var slot = ref _slots[id];
         slot.Group = (byte)group;
@@ -199,7 +201,8 @@ public sealed partial class TweenEngine
 
     internal void AddOnComplete(int id, Action action)
     {
-        ref var done = ref _slots[id].OnComplete;
+        ref var slot = ref _slots[id];
+        ref var done = ref _groups[slot.Group].Done[slot.Index];
         done = done == null ? action : done + action;
     }
 

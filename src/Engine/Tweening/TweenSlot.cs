@@ -1,6 +1,6 @@
 namespace GymFloor.Engine.Tweening;
 
-/// <summary>What the engine keeps by tween id: where its state sits, the generation handles compare, its delay and callbacks.</summary>
+/// <summary>What the engine keeps by tween id: where its state sits, the generation handles compare, its delay and rarer callbacks.</summary>
 internal struct TweenSlot
 {
     public int Index;
@@ -9,7 +9,6 @@ internal struct TweenSlot
     /// <summary>The delay as last set; the tween's clock already counts from its end.</summary>
     public float Delay;
     public Action? OnStart;
-    public Action? OnComplete;
     public Action<float>? OnValue;
     public object? Id;
 }
