@@ -30,6 +30,8 @@ public sealed class DesktopApp : IDisposable
     private UiRenderer? _uiRenderer;
     private bool _open;
     private LaunchTimings? _launch;
+    private Task<int>? _warmUp;
+    private long _warmUpStarted;
     private bool _screenshotFailed;
 
     public DesktopApp(DesktopOptions options)
@@ -166,7 +168,28 @@ public sealed class DesktopApp : IDisposable
             LastDrawMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             _launch.FrameDrawn();
         }
+        WarmUpCode();
         return !last && !Raylib.WindowShouldClose() && !World.QuitRequested;
+    }
+
+    /// <summary>
+    /// Once the first frame is up, the rest of the program's code is compiled on a worker while the
+    /// launch screen waits (see <see cref="CodeWarmer"/>); reported when done.
+    /// </summary>
+    private void WarmUpCode()
+    {
+        if (FramesRun == 1)
+        {
+            _warmUpStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+            _warmUp = CodeWarmer.Start(typeof(World).Assembly, typeof(Game.Scenes.GymScene).Assembly, typeof(DesktopApp).Assembly);
+        }
+        else if (_warmUp is { IsCompleted: true } done)
+        {
+            _warmUp = null;
+            string ms = System.Diagnostics.Stopwatch.GetElapsedTime(_warmUpStarted).TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+            if (done.IsCompletedSuccessfully) Engine.Services.Log.Debug("Code warmed up: " + done.Result + " methods compiled ahead in " + ms + " ms.");
+            else Engine.Services.Log.Debug("The code warm-up stopped after " + ms + " ms: " + done.Exception?.GetBaseException().Message);
+        }
     }
 
     /// <summary>Runs frames until the window closes or the frame count is reached; the exit code.</summary>
