@@ -3,6 +3,7 @@ using GymFloor.Engine.Routines;
 using GymFloor.Engine.Scene;
 using GymFloor.Engine.Services;
 using GymFloor.Game.Core;
+using GymFloor.Game.Scenes.Tuning;
 
 namespace GymFloor.Game.Sdk;
 
@@ -60,6 +61,8 @@ public sealed class FirstIn : Component, IClientEventListener
             VexaSDKCallback.IsShowLogin = true;
             SDKManager.Instance.ShowSplash();
         }
+        // The gym's tuning is read on a worker while the launch screen waits, ready for the gym's build.
+        TuningPreload.Start();
         StartRoutine(LoadGym());
     }
 

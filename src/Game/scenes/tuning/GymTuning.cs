@@ -47,22 +47,46 @@ public sealed class GymTuning
         },
     };
 
-    /// <summary>The tuning built into the game.</summary>
+    /// <summary>The tuning built into the game (the copy read ahead by <see cref="TuningPreload"/>, once there is one).</summary>
     public static GymTuning Load()
     {
+        if (TuningPreload.TryTake(out var preloaded)) return preloaded;
+        var (tuning, error) = Read(BuiltInText());
+        if (error != null) Log.Error(error);
+        return tuning;
+    }
+
+    /// <summary>The built-in tuning's text; null when the build left it out.</summary>
+    internal static string? BuiltInText()
+    {
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(ResourceName);
-        if (stream == null)
-        {
-            Log.Error("GymTuning: built-in tuning file missing, using defaults");
-            return new GymTuning();
-        }
+        if (stream == null) return null;
         using var reader = new StreamReader(stream);
-        return Parse(reader.ReadToEnd()) ?? new GymTuning();
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>
+    /// A tuning text read without logging, so any thread may read one: the tuning (the defaults when
+    /// the text is missing or broken) and the line to log, if any.
+    /// </summary>
+    internal static (GymTuning Tuning, string? Error) Read(string? json)
+    {
+        if (json == null) return (new GymTuning(), "GymTuning: built-in tuning file missing, using defaults");
+        var tuning = TryParse(json, out string? error);
+        return (tuning ?? new GymTuning(), error);
     }
 
     /// <summary>Reads a tuning text; null (with a log line naming the faulty entry) when it is not valid.</summary>
     public static GymTuning? Parse(string json)
     {
+        var tuning = TryParse(json, out string? error);
+        if (error != null) Log.Error(error);
+        return tuning;
+    }
+
+    private static GymTuning? TryParse(string json, out string? error)
+    {
+        error = null;
         try
         {
             return JsonSerializer.Deserialize<GymTuning>(json, Options);
@@ -70,13 +94,13 @@ public sealed class GymTuning
         catch (JsonException e)
         {
             string? entry = TuningEntry.Describe(json, e.Path);
-            Log.Error("GymTuning: cannot read tuning: " + (entry == null ? "" : entry + ": ") + e.Message);
+            error = "GymTuning: cannot read tuning: " + (entry == null ? "" : entry + ": ") + e.Message;
             return null;
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
             // Broken text inside a string (a lone surrogate) is a damaged file too.
-            Log.Error("GymTuning: cannot read tuning: " + e.Message);
+            error = "GymTuning: cannot read tuning: " + e.Message;
             return null;
         }
     }
