@@ -34,7 +34,8 @@ public sealed class LaunchWindowTests : IDisposable
         app.Log.Clear();
 
         using var prepared = Task.Run(() => FontAtlas.Prepare(texts, sources)).GetAwaiter().GetResult();
-        Assert.Empty(app.Log.Entries);
+        // (raylib's own remarks on the glyphs may come through as debug lines, from whichever thread.)
+        Assert.Empty(app.Log.OfLevel(LogLevel.Warning));
         Assert.Equal(0u, prepared.Texture.Id);
         prepared.Upload();
         Assert.Single(app.Log.OfLevel(LogLevel.Warning));
