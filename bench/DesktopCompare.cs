@@ -23,6 +23,7 @@ internal static class DesktopCompare
         ["ui_pictures"] = (app, on) => app.UiRenderer.SkipPictures = on,
         ["pictures_bilinear"] = (app, on) => Raylib.SetTextureFilter(app.UiRenderer.Pictures.Texture, on ? TextureFilter.Bilinear : TextureFilter.Trilinear),
         ["pictures_point"] = (app, on) => Raylib.SetTextureFilter(app.UiRenderer.Pictures.Texture, on ? TextureFilter.Point : TextureFilter.Trilinear),
+        ["pictures_unkept"] = (app, on) => app.UiRenderer.Kept.Enabled = !on,
         ["labels"] = (app, on) => app.WorldRenderer.Labels.Skip = on,
     };
 

@@ -24,6 +24,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly PictureLibrary _pictures;
     private readonly TextDrawer _text;
     private readonly MaterialShaders _shaders = new();
+    private readonly KeptPictures _kept;
     private readonly Dictionary<UIText, (string Source, float Size, float Width, string Wrapped)> _wrapped = new();
     private bool _scissor;
     private UIRect _clip;
@@ -32,6 +33,7 @@ internal sealed class UiRenderer : IDisposable
     {
         _pictures = pictures;
         _text = text;
+        _kept = new KeptPictures(pictures);
     }
 
     public int Widgets => _order.Count;
@@ -45,11 +47,14 @@ internal sealed class UiRenderer : IDisposable
 
     internal PictureLibrary Pictures => _pictures;
 
+    internal KeptPictures Kept => _kept;
+
     public void Draw(World world)
     {
         _order.Clear();
         if (SkipAll) return;
         world.UI.CollectDrawOrder(_order);
+        _kept.BeginFrame();
         Rlgl.DrawRenderBatchActive();
         // Pies and mirrored widgets wind either way; the interface is flat, so nothing needs culling.
         Rlgl.DisableBackfaceCulling();
@@ -61,7 +66,7 @@ internal sealed class UiRenderer : IDisposable
             {
                 switch (components[c])
                 {
-                    case UIImage image when image.IsVisible && !SkipPictures: _text.Suspend(); Clip(image); DrawImage(image); break;
+                    case UIImage image when image.IsVisible && !SkipPictures: _text.Suspend(); DrawImage(image); break;
                     case UIText text when text.IsVisible && text.Chars.Length > 0 && !SkipTexts: Clip(text); DrawText(text); break;
                     case FixedJoystick stick when StickLook.IsShown(stick): _text.Suspend(); NoClip(); DrawJoystick(stick); break;
                 }
@@ -110,6 +115,7 @@ internal sealed class UiRenderer : IDisposable
 
         if (image.Material is { } material && _shaders.TryGet(material, out var shader))
         {
+            Clip(image);
             DrawWithShader(image, material, shader, rect, colour);
             return;
         }
@@ -117,17 +123,46 @@ internal sealed class UiRenderer : IDisposable
         {
             case ImageFillMethod.Horizontal:
             case ImageFillMethod.Vertical:
+                Clip(image);
                 if (image.FillAmount <= 0) return;
                 DrawFilled(image, rect, ToRectangle(image.FilledScreenRect), colour);
                 return;
             case ImageFillMethod.Radial360:
-                if (image.FillAmount <= 0) return;
+            {
+                if (image.FillAmount <= 0) { Clip(image); return; }
+                bool kept = Keep(image.Sprite, rect, out var cell);
+                Clip(image);
                 image.GetRadialFill(out float start, out float sweep);
-                DrawPie(image.Sprite, rect, start, sweep, colour);
+                DrawPie(image.Sprite, rect, start, sweep, colour, kept, cell);
                 return;
+            }
             default:
-                DrawPicture(image.Sprite, rect, colour);
+            {
+                bool kept = Keep(image.Sprite, rect, out var cell);
+                Clip(image);
+                if (kept) _kept.Draw(cell, colour);
+                else DrawPicture(image.Sprite, rect, colour);
                 return;
+            }
+        }
+    }
+
+    /// <summary>Whether the picture is drawn from its kept cell; a cell given just now is painted first, with no clipping on.</summary>
+    private bool Keep(string? sprite, Rectangle rect, out KeptCell cell)
+    {
+        cell = default;
+        if (sprite == null) return false;
+        var picture = _pictures.Get(sprite);
+        switch (_kept.Use(picture, rect, out cell))
+        {
+            case CellUse.Paint:
+                NoClip();
+                _kept.Paint(picture, cell);
+                return true;
+            case CellUse.Kept:
+                return true;
+            default:
+                return false;
         }
     }
 
@@ -154,7 +189,7 @@ internal sealed class UiRenderer : IDisposable
     /// textured with the picture, from <paramref name="startDegrees"/> sweeping <paramref name="sweepDegrees"/>
     /// (counter-clockwise positive, Y up); see <see cref="PieOutline"/>.
     /// </summary>
-    private void DrawPie(string? spriteName, Rectangle rect, float startDegrees, float sweepDegrees, RColor colour)
+    private void DrawPie(string? spriteName, Rectangle rect, float startDegrees, float sweepDegrees, RColor colour, bool kept, in KeptCell cell)
     {
         var source = spriteName == null ? _pictures.Get(PictureNames.White).Source : _pictures.Get(spriteName).Source;
         var tex = _pictures.Texture;
@@ -165,11 +200,20 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.CheckRenderBatchLimit((points - 1) * 4);
         // Quads, like raylib's own textured drawing: a change of drawing mode would drop the texture
         // of the next picture in the batch. Each slice is a quad with its last corner doubled.
-        Rlgl.SetTexture(tex.Id);
+        Rlgl.SetTexture(kept ? _kept.TextureId : tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         for (int i = 1; i < points; i++)
         {
+            if (kept)
+            {
+                // The kept picture's texels lie under the same pixels the picture texture's would.
+                _kept.Vertex(cell, centre);
+                _kept.Vertex(cell, outline[i - 1]);
+                _kept.Vertex(cell, outline[i]);
+                _kept.Vertex(cell, outline[i]);
+                continue;
+            }
             Vertex(centre, rect, source, tex);
             Vertex(outline[i - 1], rect, source, tex);
             Vertex(outline[i], rect, source, tex);
@@ -261,5 +305,9 @@ internal sealed class UiRenderer : IDisposable
 
     private static Rectangle ToRectangle(UIRect r) => new(r.X, r.Y, r.Width, r.Height);
 
-    public void Dispose() => _shaders.Dispose();
+    public void Dispose()
+    {
+        _shaders.Dispose();
+        _kept.Dispose();
+    }
 }
