@@ -20,9 +20,13 @@ internal sealed class StaticGrid
     private readonly int[] _counts = new int[BucketCount];
     private readonly List<Collider> _large = new();
 
+    // Room for a crowded cell from the start: cash strewn over the floor keeps finding new cells to crowd
+    // for hours, and a bucket grown in play is garbage made by a frame.
+    private const int BucketRoom = 16;
+
     public StaticGrid()
     {
-        for (int i = 0; i < BucketCount; i++) _buckets[i] = new Collider[4];
+        for (int i = 0; i < BucketCount; i++) _buckets[i] = new Collider[BucketRoom];
     }
 
     public void Insert(Collider c)
