@@ -7,7 +7,14 @@ namespace GymFloor.Engine.Routines;
 /// </summary>
 public sealed class RoutinePool<T> where T : RoutineSteps, new()
 {
-    private readonly List<T> _kept = new(2);
+    private readonly List<T> _kept;
+
+    /// <summary>A pool with <paramref name="ready"/> steps made up front, so the first runs make nothing in play either.</summary>
+    public RoutinePool(int ready = 0)
+    {
+        _kept = new List<T>(Math.Max(2, ready));
+        for (int i = 0; i < ready; i++) _kept.Add(new T());
+    }
 
     /// <summary>How many steps objects were made so far.</summary>
     public int Count => _kept.Count;

@@ -58,6 +58,9 @@ public class MachineBase : Component
     public virtual void Initialize()
     {
         _enterHandler ??= TriggerEnterHandler;
+        // The hand-over's callbacks too, so the first bottle a machine is handed makes nothing.
+        _reduceReq ??= ReduceReq;
+        _requirementMet ??= OnRequirementMet;
         foreach (var trigger in SceneObject.GetComponentsInChildren<MachineTrigger>())
             trigger.Initialize(_enterHandler);
         var fx = GetComponent<MachineFX>();

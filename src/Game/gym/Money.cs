@@ -32,6 +32,13 @@ public sealed class Money : Component
     /// <summary>Where this pickup stands in its pool's list of pickups out on the floor; kept by the pool.</summary>
     internal int PoolIndex = -1;
 
+    // Made with the pickup, so a new copy's first landing and first collection make nothing.
+    protected override void OnCreate()
+    {
+        _hide ??= Hide;
+        _land ??= EnablePickup;
+    }
+
     protected override void OnCloned()
     {
         _collected = false;

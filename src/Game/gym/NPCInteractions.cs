@@ -42,7 +42,7 @@ public sealed class NPCInteractions : Component
     private Action? _toggleBarbell;
     private Action? _retire;
     private bool _leaving;
-    private RoutinePool<BlendSteps> _blends = new();
+    private RoutinePool<BlendSteps> _blends = new(1);
 
     /// <summary>The pool this customer goes back to once it has walked out; none for a customer made by hand.</summary>
     internal CustomerPool? Pool { get; set; }
@@ -88,7 +88,7 @@ public sealed class NPCInteractions : Component
     {
         _toggleBarbell = null;
         _retire = null;
-        _blends = new();
+        _blends = new(1);
         Pool = null;
     }
 

@@ -24,11 +24,11 @@ public sealed class NPCMovement : Component
     public Animator? fatAnimator;
     public NavAgent? meshAgent;
 
-    private RoutinePool<ArrivalSteps> _arrivals = new();
+    private RoutinePool<ArrivalSteps> _arrivals = new(1);
 
     protected override void OnCreate() => meshAgent = GetComponent<NavAgent>();
 
-    protected override void OnCloned() => _arrivals = new();
+    protected override void OnCloned() => _arrivals = new(1);
 
     /// <summary>Going nowhere yet, as the template's customer.</summary>
     protected override void OnResetToTemplate(Component template)

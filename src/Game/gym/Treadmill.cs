@@ -10,16 +10,16 @@ public sealed class Treadmill : MachineBase
     public EventHook StartTreadmill = new();
     public EventHook StopTreadmill = new();
 
-    private RoutinePool<EasySteps> _easy = new();
-    private RoutinePool<BoostedSteps> _boosted = new();
-    private RoutinePool<StopSteps> _stop = new();
+    private RoutinePool<EasySteps> _easy = new(1);
+    private RoutinePool<BoostedSteps> _boosted = new(1);
+    private RoutinePool<StopSteps> _stop = new(1);
 
     protected override void OnCloned()
     {
         base.OnCloned();
-        _easy = new();
-        _boosted = new();
-        _stop = new();
+        _easy = new(1);
+        _boosted = new(1);
+        _stop = new(1);
     }
 
     public override void Initialize()

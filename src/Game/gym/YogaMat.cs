@@ -14,14 +14,14 @@ public sealed class YogaMat : MachineBase
     /// </summary>
     public int keptBottles = 3;
 
-    private RoutinePool<BoostedSteps> _boosted = new();
-    private RoutinePool<StopSteps> _stop = new();
+    private RoutinePool<BoostedSteps> _boosted = new(1);
+    private RoutinePool<StopSteps> _stop = new(1);
 
     protected override void OnCloned()
     {
         base.OnCloned();
-        _boosted = new();
-        _stop = new();
+        _boosted = new(1);
+        _stop = new(1);
     }
 
     public override void Initialize()

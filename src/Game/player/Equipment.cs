@@ -103,6 +103,9 @@ public sealed class Equipment : Component
 
     protected override void OnCreate()
     {
+        // Made with the bottle, so a new copy's first landing and first trip back to its pool make nothing.
+        _putAway ??= ReturnToPool;
+        _settle ??= DisableRotation;
         TakeSize();
         rotator ??= GetComponent<RandomRotator>();
         RestScale = Transform.LocalScale;

@@ -56,7 +56,7 @@ public class EquipmentBase : Component, TriggerInterface<SceneObject>, IClientEv
 
     // The hand-out running now, from a pool kept by the station, and the kept delegate the carrier
     // calls to stop it once the stack is full.
-    private RoutinePool<StackingSteps> _stackings = new();
+    private RoutinePool<StackingSteps> _stackings = new(1);
     private StackingSteps? _stacking;
     private Action? _stopStacking;
 
@@ -67,7 +67,7 @@ public class EquipmentBase : Component, TriggerInterface<SceneObject>, IClientEv
 
     protected override void OnCloned()
     {
-        _stackings = new();
+        _stackings = new(1);
         _stacking = null;
         _stopStacking = null;
     }

@@ -57,8 +57,8 @@ public sealed class PlayerInteractions : Component, IClientEventListener
     {
         stack = null;
         Bottles = new BottlePool();
-        _handOvers = new();
-        _trips = new();
+        _handOvers = new(2);
+        _trips = new(16);
         _dipBase = null;
         _dipBack = null;
         _pressDown = null;
@@ -194,8 +194,8 @@ public sealed class PlayerInteractions : Component, IClientEventListener
     }
 
     // The kept steps of hand-overs (one per machine served) and of the bottles' trips, for the next ones.
-    private RoutinePool<HandOverSteps> _handOvers = new();
-    private RoutinePool<RemoveSteps> _trips = new();
+    private RoutinePool<HandOverSteps> _handOvers = new(2);
+    private RoutinePool<RemoveSteps> _trips = new(16);
 
     /// <summary>
     /// Hands a machine its bottles one at a time, each after the last one's trip has started: the
@@ -304,7 +304,7 @@ public sealed class PlayerInteractions : Component, IClientEventListener
         private Vector3 _machinePos;
         private Removal _removal = null!;
         // The bottles above this one when it left, from the top down; kept for the next trip.
-        private readonly List<Equipment> _above = new();
+        private readonly List<Equipment> _above = new(32);
         private int _next;
 
         public RemoveSteps For(PlayerInteractions player, Equipment bottle, Vector3 machinePos, Removal removal)

@@ -230,6 +230,30 @@ public class RoutineStepsTests
         Assert.Contains("b4:3@" + o.Log.Last().Split('@')[1], o.Log);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_pool_made_with_steps_ready_hands_those_out_before_it_makes_more(int ready)
+    {
+        using var host = new HeadlessHost();
+        var o = host.World.CreateObject("o").AddComponent<Owner>();
+        var pool = new RoutinePool<Counter>(ready);
+        Assert.Equal(ready, pool.Count);
+        var taken = new List<Counter>();
+        for (int i = 0; i < ready + 1; i++)
+        {
+            var steps = pool.Take();
+            steps.O = o;
+            steps.Name = "r" + i;
+            o.RunRoutine(steps);
+            taken.Add(steps);
+        }
+        Assert.Equal(ready + 1, pool.Count);
+        Assert.Equal(ready + 1, taken.Distinct().Count());
+        Assert.Equal(ready + 1, host.World.Routines.RunningCount);
+    }
+
     [Fact]
     public void Steps_taken_for_an_owner_that_cannot_start_routines_go_back_to_the_pool()
     {
