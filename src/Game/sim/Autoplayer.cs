@@ -154,8 +154,10 @@ public sealed class Autoplayer : Component
         if (World.Clock.Time >= _nextAdvertLook)
         {
             _nextAdvertLook = World.Clock.Time + 1f;
+            _adverts.Clear();
             World.FindObjectsOfType(_adverts);
             foreach (var advert in _adverts) advert.BtnClose?.Click();
+            _adverts.Clear();
             if (_special == null || !_special.IsAlive) _special = World.FindObjectOfType<UiCanvas_SpecialPanel>(true);
         }
         TakeSpecialBoost();
