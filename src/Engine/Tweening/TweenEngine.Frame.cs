@@ -16,134 +16,14 @@ public sealed partial class TweenEngine
         float rdt = _clock.UnscaledDeltaTime;
         _updating = true;
         PrefetchSoon(_groups[MoveGroup], _groups[ScaleGroup]);
-        RunMoves(_groups[MoveGroup], dt, rdt);
-        RunScales(_groups[ScaleGroup], dt, rdt);
+        RunShort<MoveWriter>(_groups[MoveGroup], dt, rdt);
+        RunShort<ScaleWriter>(_groups[ScaleGroup], dt, rdt);
         RunTurns(_groups[TurnGroup], dt, rdt);
         RunValues(_groups[ValueGroup], dt, rdt);
         _updating = false;
         // Holes are squeezed out only once there are many, so most frames move nothing.
         foreach (var list in _groups)
             if (list.Dead > 0 && (list.Dead * 4 > list.Count || list.Count == list.Items.Length)) Compact(list);
-    }
-
-    // Moves and scales are most of a busy frame's tweens, so their loops are kept lean: a tween that runs
-    // on game time, past its delay and short of its end takes the short path (one flag compare, its
-    // clock, the curve, one write), and so does one starting without a start callback (it also reads
-    // where its target stands); holes are skipped inline; anything else (waiting, ending, real time, a
-    // destroyed target, a world position under a parent) takes the full step out of line.
-    // The short-path loop hands back the index of such a tween and is called again past it once its full
-    // step is done, so the tweens still run in their order and the loop carries no full step inside it.
-    private const TweenFlags Running = TweenFlags.Alive | TweenFlags.Started;
-
-    private void RunMoves(TweenList list, float dt, float rdt)
-    {
-        int count = list.Count;
-        for (int i = StepMoves(list.Items.AsSpan(0, count), dt, list, 0); i < count;)
-        {
-            FullStep(list, i, dt, rdt);
-            i++;
-            // Read again: the full step may have run callbacks that grew the array.
-            i += StepMoves(list.Items.AsSpan(i, count - i), dt, list, i);
-        }
-    }
-
-    private void RunScales(TweenList list, float dt, float rdt)
-    {
-        int count = list.Count;
-        for (int i = StepScales(list.Items.AsSpan(0, count), dt, list, 0); i < count;)
-        {
-            FullStep(list, i, dt, rdt);
-            i++;
-            i += StepScales(list.Items.AsSpan(i, count - i), dt, list, i);
-        }
-    }
-
-    /// <summary>
-    /// Steps the moves in <paramref name="items"/> while they take the short path; returns the index of
-    /// the first that needs the full step (or the length).
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
-    private static int StepMoves(Span<Tween> items, float dt, TweenList list, int offset)
-    {
-        ref float curves = ref EaseTable.Start;
-        for (int i = 0; i < items.Length; i++)
-        {
-            ref var t = ref items[i];
-            var flags = t.Flags;
-            if ((flags | TweenFlags.Started) == Running)
-            {
-                var tr = t.Target!;
-                float run = t.Elapsed + dt;
-                float progress = run * t.InvDuration;
-                // A world position under a parent goes through the parent's matrix: the full step does that.
-                if (!(progress < Soon))
-                {
-                    if (!(progress < 1f)) return i;
-                    // Noted when another frame like this one ends it; inline, as a call here would
-                    // make the loop keep its state on the stack.
-                    int n = list.SoonNextCount;
-                    var soon = list.SoonNext;
-                    if (!((run + dt) * t.InvDuration < 1f) && (uint)n < (uint)soon.Length)
-                    {
-                        soon[n] = offset + i;
-                        list.SoonNextCount = n + 1;
-                    }
-                }
-                if (tr.Destroyed || (!tr.IsRoot && t.Kind == TweenKind.Position)) return i;
-                if (flags != Running)
-                {
-                    // Its first frame: it starts from where the target stands (local and world agree here).
-                    if (run < 0) return i;
-                    t.From = tr.LocalPosition;
-                    t.Flags = Running;
-                }
-                t.Elapsed = run;
-                tr.LocalPosition = t.From + (t.To - t.From) * EaseTable.Sample(ref curves, t.Curve, progress);
-            }
-            else if (flags != TweenFlags.None || t.Id >= 0) return i;
-        }
-        return items.Length;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
-    private static int StepScales(Span<Tween> items, float dt, TweenList list, int offset)
-    {
-        ref float curves = ref EaseTable.Start;
-        for (int i = 0; i < items.Length; i++)
-        {
-            ref var t = ref items[i];
-            var flags = t.Flags;
-            if ((flags | TweenFlags.Started) == Running)
-            {
-                var tr = t.Target!;
-                float run = t.Elapsed + dt;
-                float progress = run * t.InvDuration;
-                if (!(progress < Soon))
-                {
-                    if (!(progress < 1f)) return i;
-                    // Noted when another frame like this one ends it; inline, as a call here would
-                    // make the loop keep its state on the stack.
-                    int n = list.SoonNextCount;
-                    var soon = list.SoonNext;
-                    if (!((run + dt) * t.InvDuration < 1f) && (uint)n < (uint)soon.Length)
-                    {
-                        soon[n] = offset + i;
-                        list.SoonNextCount = n + 1;
-                    }
-                }
-                if (tr.Destroyed) return i;
-                if (flags != Running)
-                {
-                    if (run < 0) return i;
-                    t.From = tr.LocalScale;
-                    t.Flags = Running;
-                }
-                t.Elapsed = run;
-                tr.LocalScale = t.From + (t.To - t.From) * EaseTable.Sample(ref curves, t.Curve, progress);
-            }
-            else if (flags != TweenFlags.None || t.Id >= 0) return i;
-        }
-        return items.Length;
     }
 
     /// <summary>The whole step of one tween: waiting, starting, ending, or a plain frame of a tween off the short path.</summary>

@@ -9,10 +9,6 @@ namespace GymFloor.Engine.Tweening;
 // only through the one before it, so without help every end waits on memory three or four times in turn.
 public sealed partial class TweenEngine
 {
-    // How far into its run a tween counts as close to its end: a leg of a second or more at 60 frames a
-    // second spends one to three frames past this.
-    private const float Soon = 0.98f;
-
     /// <summary>
     /// For the moves and scales the last frame found ending in this one, asks the processor for what
     /// their ends touch, in three passes so that the waits overlap instead of coming one after another
