@@ -85,12 +85,12 @@ public sealed partial class TweenEngine
 
     /// <summary>Marks the tween at a dense index as ended and frees its id; the slot stays a hole until compaction.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void Bury(TweenList list, int index)
+    private void Bury(TweenList list, int index, bool keepTarget = false)
     {
         ref var t = ref list.Items[index];
         EndLife(ref t);
         t.Flags = TweenFlags.None;
-        t.Target = null;
+        if (!keepTarget) t.Target = null;
         if (t.Id >= 0) Free(t.Id);
         t.Id = -1;
         list.Done[index] = null;

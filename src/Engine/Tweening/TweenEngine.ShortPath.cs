@@ -55,11 +55,25 @@ public sealed partial class TweenEngine
         int count = list.Count;
         for (int i = StepShort<TWriter>(list.Items.AsSpan(0, count), dt, list, 0); i < count;)
         {
-            FullStep(list, i, dt, rdt);
+            if (!EndShort(list, i, dt)) FullStep(list, i, dt, rdt);
             i++;
             // Read again: the full step may have run callbacks that grew the array.
             i += StepShort<TWriter>(list.Items.AsSpan(i, count - i), dt, list, i);
         }
+    }
+
+    /// <summary>
+    /// The common reason a tween leaves the short path, a running tween reaching its end, goes straight
+    /// to its end without the full step's checks for rarer cases. False when the tween needs the full step.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool EndShort(TweenList list, int index, float dt)
+    {
+        ref var t = ref list.Items[index];
+        // NaN is not below 1 either: the full step would end such a tween too.
+        if (t.Flags != Running || (t.Elapsed + dt) * t.InvDuration < 1f || t.Target!.Destroyed) return false;
+        Finish(t.Id, list, index, fromLoop: true);
+        return true;
     }
 
     /// <summary>

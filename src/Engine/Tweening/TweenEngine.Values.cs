@@ -108,17 +108,25 @@ public sealed partial class TweenEngine
         completion = null;
         if (fromLoop)
         {
-            bool alone = tr != null && tr.LiveTweens == 0;
-            Bury(list, index);
-            if (alone && done != null)
+            bool offer = done != null && tr != null && tr.LiveTweens == 0;
+            // An offered place keeps its target, which is how a tween started on it finds the place.
+            Bury(list, index, keepTarget: offer);
+            if (offer)
             {
-                _reuseList = list;
+                // Written only when it changes: a busy frame ends dozens of tweens of one group in a row.
+                if (_reuseList != list) _reuseList = list;
                 _reuseIndex = index;
-                _reuseTarget = tr;
             }
         }
         if (done != null) Guard(done);
-        _reuseTarget = null;
+        if (_reuseIndex >= 0) WithdrawReuse();
+    }
+
+    /// <summary>The completion started nothing on the target: its place becomes a plain hole.</summary>
+    private void WithdrawReuse()
+    {
+        _reuseList!.Items[_reuseIndex].Target = null;
+        _reuseIndex = -1;
     }
 
     private static void Guard(Action action)

@@ -29,9 +29,9 @@ public sealed partial class TweenEngine
     private bool _updating;
 
     // The place a just-finished tween offers to the first tween its completion starts on the same target.
+    // (-1: none offered). The offered place keeps its ended tween's target until it is taken or withdrawn.
     private TweenList? _reuseList;
-    private int _reuseIndex;
-    private Transform? _reuseTarget;
+    private int _reuseIndex = -1;
 
     internal TweenEngine(Clock clock)
     {
@@ -88,11 +88,13 @@ public sealed partial class TweenEngine
         int group = GroupOf(kind);
         var list = _groups[group];
         int index;
-        if (target != null && ReferenceEquals(target, _reuseTarget) && list == _reuseList)
+        bool reused = false;
+        if (_reuseIndex >= 0 && target != null && list == _reuseList && ReferenceEquals(list.Items[_reuseIndex].Target, target))
         {
             index = _reuseIndex;
-            _reuseTarget = null;
+            _reuseIndex = -1;
             list.Dead--;
+            reused = true;
         }
         else
         {
@@ -105,7 +107,7 @@ public sealed partial class TweenEngine
         // capped so the inverse stays a normal float.
         duration = float.IsNaN(duration) || duration < 0 ? 0 : Math.Min(duration, 1e9f);
         ref var t = ref list.Items[index];
-        t.Target = target;
+        if (!reused) t.Target = target;
         t.From = from;
         t.To = to;
         t.Elapsed = 0;

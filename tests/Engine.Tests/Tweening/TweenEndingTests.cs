@@ -84,4 +84,53 @@ public class TweenEndingTests
         foreach (var (key, count) in completions)
             Assert.Equal(killed.Contains(key) ? 0 : live.Any(l => l.Key == key) ? 0 : 1, count);
     }
+
+    public enum Then { Nothing, OtherObjectFirst, CompleteAnotherThatRestartsIt, StartKillAndStartAgain }
+
+    [Theory]
+    [InlineData(Then.Nothing, 1f)]
+    [InlineData(Then.OtherObjectFirst, 3f)]
+    [InlineData(Then.CompleteAnotherThatRestartsIt, 5f)]
+    [InlineData(Then.StartKillAndStartAgain, 7f)]
+    public void What_a_completion_starts_on_its_own_target_runs_on_whatever_it_did_first(Then then, float endX)
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        var bottle = world.CreateObject("bottle").Transform;
+        var towel = world.CreateObject("towel").Transform;
+        var other = towel.TweenLocalScale(new Vector3(2), 10f);
+        int firstDone = 0, secondDone = 0;
+        TweenHandle second = default;
+        var first = bottle.TweenLocalPosition(new Vector3(1, 0, 0), 0.09f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            firstDone++;
+            switch (then)
+            {
+                case Then.OtherObjectFirst:
+                    towel.TweenLocalPosition(new Vector3(0, 0, 9), 0.1f);
+                    second = bottle.TweenLocalPosition(new Vector3(3, 0, 0), 0.2f).SetEase(Ease.Linear).OnComplete(() => secondDone++);
+                    break;
+                case Then.CompleteAnotherThatRestartsIt:
+                    other.OnComplete(() => second = bottle.TweenLocalPosition(new Vector3(5, 0, 0), 0.2f).SetEase(Ease.Linear).OnComplete(() => secondDone++));
+                    other.Kill(complete: true);
+                    break;
+                case Then.StartKillAndStartAgain:
+                    bottle.TweenLocalPosition(new Vector3(-4, 0, 0), 0.2f).Kill();
+                    second = bottle.TweenLocalPosition(new Vector3(7, 0, 0), 0.2f).SetEase(Ease.Linear).OnComplete(() => secondDone++);
+                    break;
+            }
+        });
+        // The first leg ends on the sixth frame; a second leg starts from where it ended on the seventh.
+        host.RunFrames(7, 1f / 60f);
+        Assert.Equal(1, firstDone);
+        Assert.False(first.IsActive);
+        Assert.Equal(1f + (endX - 1f) * (1f / 60f) / 0.2f, bottle.LocalPosition.X, 4);
+        host.RunFrames(20, 1f / 60f);
+        Assert.Equal(endX, bottle.LocalPosition.X, 5);
+        Assert.Equal(then == Then.Nothing ? 0 : 1, secondDone);
+        Assert.False(second.IsActive);
+        if (then == Then.CompleteAnotherThatRestartsIt) Assert.Equal(new Vector3(2), towel.LocalScale);
+        // Only the long towel tween may still run: whatever the completion did, nothing else is left behind.
+        Assert.Equal(then == Then.CompleteAnotherThatRestartsIt ? 0 : 1, world.Tweens.ActiveCount);
+    }
 }
