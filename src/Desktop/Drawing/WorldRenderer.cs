@@ -126,16 +126,16 @@ internal sealed class WorldRenderer : IDisposable
     /// The floor and the flat markings on it, first and without the depth buffer: everything else
     /// stands on it, so it need not hide anything, and the software renderer fills most of the screen
     /// without reading or writing depth there. Drawn lowest first (and in the scene's order where
-    /// level), so the higher marking covers the lower as the depth test had it. Only markings that
-    /// come before the first see-through one and lie over nothing lower drawn later go there: those
-    /// the depth test showed the same whatever was drawn after them.
+    /// level), so the higher marking covers the lower as the depth test had it. Only opaque markings
+    /// that lie over nothing lower (or as high) drawn with the rest go there: those the depth test
+    /// showed the same whatever was drawn after them. A see-through pad stays with the rest and is
+    /// blended over whatever marking lies under it (the scene lays the mats before their pads).
     /// </summary>
     private void DrawFloor()
     {
         var shapes = _scene.Shapes;
         if (_onFloor.Length < shapes.Count) _onFloor = new bool[shapes.Count * 2];
         int flats = 0;
-        bool seeThroughSeen = false;
         for (int i = 0; i < shapes.Count; i++)
         {
             _onFloor[i] = false;
@@ -145,11 +145,10 @@ internal sealed class WorldRenderer : IDisposable
             if (flats == _flats.Length) Array.Resize(ref _flats, flats * 2);
             // The plane's bounds on the ground, whichever way it is turned.
             float hx = MathF.Abs(m.M11) * 0.5f + MathF.Abs(m.M31) * 0.5f, hz = MathF.Abs(m.M13) * 0.5f + MathF.Abs(m.M33) * 0.5f;
-            seeThroughSeen |= shape.Color.A < 1f;
             _flats[flats++] = new Flat
             {
                 Shape = i, X0 = m.M41 - hx, X1 = m.M41 + hx, Z0 = m.M43 - hz, Z1 = m.M43 + hz, Y = m.M42,
-                Floor = !seeThroughSeen,
+                Floor = shape.Color.A >= 1f,
             };
         }
         // A marking over a lower (or as high) one drawn with the rest may be hidden there; it stays with the rest, and so,

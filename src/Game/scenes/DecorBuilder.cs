@@ -16,9 +16,19 @@ internal static class DecorBuilder
 {
     private const float ZoneHeight = 0.008f;
 
-    public static void Create(World world, GymTuning t)
+    /// <summary>
+    /// The room's floor zones, laid right after the floor, before anything stands on them: the
+    /// see-through pads of the machines and drink stations must come after the mat they lie on, so
+    /// each shows as a lighter patch of that mat and not of the tiles under it.
+    /// </summary>
+    public static void CreateZones(World world, GymTuning t)
     {
         foreach (var zone in t.Zones) CreateZone(world, zone);
+    }
+
+    /// <summary>The plants, the counter and the staff (the floor zones come first, from <see cref="CreateZones"/>).</summary>
+    public static void Create(World world, GymTuning t)
+    {
         foreach (var prop in t.Decor) CreateProp(world, prop);
         foreach (var staff in t.Staff) CreateStaff(world, staff);
     }

@@ -29,6 +29,7 @@ public static class GymScene
     {
         PresetDrinkLevels(t);
         RoomBuilder.Create(world, t);
+        DecorBuilder.CreateZones(world, t);
         CreateWallet(world);
         var hud = HudBuilder.Create(world);
         hud.ObjSign = GymPanels.EnsureCreated(world, t.Calendar).canvas;

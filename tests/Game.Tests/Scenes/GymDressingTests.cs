@@ -153,4 +153,42 @@ public class GymDressingTests
         Assert.True(tiles.SceneObject.ActiveInHierarchy && tiles.Children.Count > 10, "the zone's floor is tiled like the first room's");
         Assert.All(tiles.Children, tile => Assert.InRange(tile.Position.X, area.FloorMin.X, area.FloorMax.X));
     }
+    [Fact]
+    public void Every_see_through_pad_comes_after_the_floor_markings_under_it_so_it_shows_as_a_lighter_patch_of_them()
+    {
+        using var host = new HeadlessHost();
+        GymScene.Build(host.World, GymTuning.Load());
+
+        // Level planes on the floor in drawing order (the scene's order), locked zones included.
+        var flats = new List<(string Name, bool SeeThrough, float Y, Vector2 Min, Vector2 Max)>();
+        void Visit(GymFloor.Engine.Scene.SceneObject obj)
+        {
+            foreach (var shape in obj.GetComponents<ShapeRenderer>())
+            {
+                if (shape.Shape != ShapeKind.Plane) continue;
+                var m = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
+                if (m.M12 != 0 || m.M32 != 0 || MathF.Abs(m.M42) > 0.05f) continue;
+                var half = new Vector2(MathF.Abs(m.M11) + MathF.Abs(m.M31), MathF.Abs(m.M13) + MathF.Abs(m.M33)) * 0.5f;
+                var centre = new Vector2(m.M41, m.M43);
+                flats.Add((obj.Name, shape.Color.A < 1f, m.M42, centre - half, centre + half));
+            }
+            foreach (var child in obj.Transform.Children) Visit(child.SceneObject);
+        }
+        foreach (var scene in host.World.Scenes.Loaded.Append(host.World.Scenes.Persistent))
+            foreach (var root in scene.Roots) Visit(root);
+
+        Assert.Contains(flats, f => f.SeeThrough);
+        for (int pad = 0; pad < flats.Count; pad++)
+        {
+            if (!flats[pad].SeeThrough) continue;
+            for (int later = pad + 1; later < flats.Count; later++)
+            {
+                var mat = flats[later];
+                bool under = !mat.SeeThrough && mat.Y < flats[pad].Y
+                    && mat.Min.X < flats[pad].Max.X && flats[pad].Min.X < mat.Max.X && mat.Min.Y < flats[pad].Max.Y && flats[pad].Min.Y < mat.Max.Y;
+                // Drawn after the pad, a marking under it would be hidden where the pad lies and the pad would show the tiles.
+                Assert.False(under, flats[pad].Name + " comes before " + mat.Name + ", which lies under it");
+            }
+        }
+    }
 }
