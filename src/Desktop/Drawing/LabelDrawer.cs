@@ -31,12 +31,18 @@ internal sealed class LabelDrawer
     /// <summary>Labels drawn in the last frame.</summary>
     public int Drawn { get; private set; }
 
+    /// <summary>Groups of labels drawn in the last frame (see <see cref="LabelGroups"/>).</summary>
+    public int Groups { get; private set; }
+
     /// <summary>For the bench's comparisons only: leave the labels undrawn.</summary>
     internal bool Skip { get; set; }
+
+    internal TextDrawer Text => _text;
 
     public void Draw(SceneCollector scene, CameraRig camera, LabelOcclusion occluders)
     {
         Drawn = 0;
+        Groups = 0;
         if (scene.Labels.Count == 0 || Skip) return;
         BeginProjection(camera);
         var up = camera.ScreenUp;
@@ -62,15 +68,58 @@ internal sealed class LabelDrawer
             if (!scene.LabelOnTop[i] && occluders.Hides(eye, at)) continue;
             Drawn++;
             var colour = Lighting.ToRaylib(label.Color);
-            if (plate)
+            var box = new Rectangle(origin - pad, extent + pad * 2);
+            if (!_text.SplitLabels)
             {
-                _text.Suspend();
-                var box = new Rectangle(origin - pad, extent + pad * 2);
-                Raylib.DrawRectangleRounded(box, 0.5f, 8, Lighting.ToRaylib(label.Background));
+                if (plate)
+                {
+                    _text.Suspend();
+                    Raylib.DrawRectangleRounded(box, 0.5f, 8, Lighting.ToRaylib(label.Background));
+                }
+                _text.DrawLabel(label.Text, origin, size, colour, label.Outline, Rim);
+                continue;
             }
-            _text.DrawLabel(label.Text, origin, size, colour, label.Outline, Rim);
+            var reachBox = new LabelGroups.Box(origin.X - reach.X, origin.Y - reach.Y, origin.X + extent.X + reach.X, origin.Y + extent.Y + reach.Y);
+            if (!_groups.Join(reachBox))
+            {
+                DrawGroup(scene);
+                _groups.Join(reachBox);
+            }
+            _pending.Add(new Pending(i, origin, size, colour, box));
         }
+        DrawGroup(scene);
         _text.Suspend();
+    }
+
+    private readonly LabelGroups _groups = new();
+    private readonly List<Pending> _pending = new(256);
+
+    private readonly record struct Pending(int Index, Vector2 Origin, float Size, RColor Colour, Rectangle Plate);
+
+    /// <summary>
+    /// The labels gathered since the last group, none of which overlaps another: their plates, then
+    /// all their rims, then all their fills, in three runs instead of a shader switch per label, with
+    /// the very pixels each label drawn whole after the other would give.
+    /// </summary>
+    private void DrawGroup(SceneCollector scene)
+    {
+        if (_pending.Count == 0) return;
+        foreach (var p in _pending)
+        {
+            var label = scene.Labels[p.Index];
+            if (label.Background.A == 0) continue;
+            _text.Suspend();
+            Raylib.DrawRectangleRounded(p.Plate, 0.5f, 8, Lighting.ToRaylib(label.Background));
+        }
+        foreach (var p in _pending)
+        {
+            var label = scene.Labels[p.Index];
+            if (label.Outline) _text.DrawLabelRim(label.Text, p.Origin, p.Size, p.Colour, Rim);
+        }
+        foreach (var p in _pending) _text.DrawLabelFill(scene.Labels[p.Index].Text, p.Origin, p.Size, p.Colour);
+        _pending.Clear();
+        _groups.Clear();
+        Groups++;
     }
 
     /// <summary>Where <paramref name="world"/> lands on the screen through <paramref name="camera"/> now; false behind it.</summary>

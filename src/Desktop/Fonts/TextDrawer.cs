@@ -61,6 +61,38 @@ public sealed unsafe class TextDrawer : IDisposable
         }
         """;
 
+    // The rims alone, for labels drawn in groups (all the group's rims, then all its fills through
+    // the plain text shader): the labels' shader's rim half, so a fill's pixels no longer read the
+    // glyph five times only to keep one reading, and a rim's no longer read its own fill.
+    private const string RimFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float rimTexels;
+        uniform float marginTexels;
+        out vec4 finalColor;
+        float cover(vec2 uv)
+        {
+            float d = texture(texture0, uv).a - 0.5;
+            float w = max(fwidth(d) * 0.75, 0.0001);
+            return smoothstep(-w, w, d);
+        }
+        void main()
+        {
+            vec2 uv = fragTexCoord - vec2(2.0, 0.0);
+            vec2 dx = dFdx(uv);
+            vec2 dy = dFdy(uv);
+            float texelsPerPixel = max(length(dx * vec2(textureSize(texture0, 0))), 0.0001);
+            float o = min(max(1.0, rimTexels / texelsPerPixel), marginTexels / texelsPerPixel);
+            float a = fragColor.a;
+            float left = (1.0 - a * cover(uv - o * dx)) * (1.0 - a * cover(uv + o * dx))
+                * (1.0 - a * cover(uv - o * dy)) * (1.0 - a * cover(uv + o * dy));
+            finalColor = vec4(fragColor.rgb, 1.0 - left) * colDiffuse;
+        }
+        """;
+
     /// <summary>A rim reaches this much of the text's size beyond its glyphs, and never less than a pixel.</summary>
     public const float RimFraction = 0.07f;
 
@@ -68,6 +100,8 @@ public sealed unsafe class TextDrawer : IDisposable
     private readonly bool _useSdfShader;
     private readonly Shader _labelShader;
     private readonly bool _useLabelShader;
+    private readonly Shader _rimShader;
+    private readonly bool _useRimShader;
     private Shader _active;
 
     public TextDrawer(FontAtlas atlas)
@@ -84,6 +118,13 @@ public sealed unsafe class TextDrawer : IDisposable
             {
                 Raylib.SetShaderValue(_labelShader, Raylib.GetShaderLocation(_labelShader, "rimTexels"), RimFraction * atlas.BaseSize, ShaderUniformDataType.Float);
                 Raylib.SetShaderValue(_labelShader, Raylib.GetShaderLocation(_labelShader, "marginTexels"), (float)atlas.Margin, ShaderUniformDataType.Float);
+            }
+            _rimShader = Raylib.LoadShaderFromMemory(null, RimFragment);
+            _useRimShader = _useLabelShader && Raylib.IsShaderValid(_rimShader);
+            if (_useRimShader)
+            {
+                Raylib.SetShaderValue(_rimShader, Raylib.GetShaderLocation(_rimShader, "rimTexels"), RimFraction * atlas.BaseSize, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(_rimShader, Raylib.GetShaderLocation(_rimShader, "marginTexels"), (float)atlas.Margin, ShaderUniformDataType.Float);
             }
         }
     }
@@ -179,6 +220,40 @@ public sealed unsafe class TextDrawer : IDisposable
         Use(_labelShader);
         if (outlined)
             DrawLines(text, origin, size, new Color(rimColor.R, rimColor.G, rimColor.B, color.A), TextAlign.Left, 0, DefaultLineSpacing, 0, rim: true);
+        DrawLines(text, origin, size, color, TextAlign.Left, 0, DefaultLineSpacing, 0, rim: false);
+    }
+
+    /// <summary>
+    /// Whether labels can be drawn in groups with <see cref="DrawLabelRim"/> and <see cref="DrawLabelFill"/>;
+    /// false draws each with <see cref="DrawLabel"/> (where a shader is missing, and to compare the two).
+    /// </summary>
+    public bool SplitLabels
+    {
+        get => _splitLabels && _useRimShader && OnePassRims;
+        set => _splitLabels = value;
+    }
+
+    private bool _splitLabels = true;
+
+    /// <summary>
+    /// A label's rim alone (left-aligned, top at <paramref name="origin"/>.y), in <paramref name="rimColor"/>
+    /// faded as <paramref name="color"/> is; its fill comes later with <see cref="DrawLabelFill"/>.
+    /// What either draws for a label is what <see cref="DrawLabel"/> draws for it.
+    /// </summary>
+    public void DrawLabelRim(ReadOnlySpan<char> text, Vector2 origin, float size, Color color, Color rimColor)
+    {
+        if (text.IsEmpty || color.A == 0) return;
+        Atlas.Require(text);
+        Use(_rimShader);
+        DrawLines(text, origin, size, new Color(rimColor.R, rimColor.G, rimColor.B, color.A), TextAlign.Left, 0, DefaultLineSpacing, 0, rim: true);
+    }
+
+    /// <summary>A label's fill, over its rim drawn with <see cref="DrawLabelRim"/>.</summary>
+    public void DrawLabelFill(ReadOnlySpan<char> text, Vector2 origin, float size, Color color)
+    {
+        if (text.IsEmpty || color.A == 0) return;
+        Atlas.Require(text);
+        Use(_sdfShader);
         DrawLines(text, origin, size, color, TextAlign.Left, 0, DefaultLineSpacing, 0, rim: false);
     }
 
@@ -302,5 +377,6 @@ public sealed unsafe class TextDrawer : IDisposable
     {
         if (_useSdfShader) Raylib.UnloadShader(_sdfShader);
         if (Raylib.IsShaderValid(_labelShader)) Raylib.UnloadShader(_labelShader);
+        if (Raylib.IsShaderValid(_rimShader)) Raylib.UnloadShader(_rimShader);
     }
 }

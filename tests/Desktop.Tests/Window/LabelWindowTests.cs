@@ -106,6 +106,52 @@ public sealed class LabelWindowTests : IDisposable
         Assert.True(worst <= 8 && differing <= dark / 20, worst + " levels apart at worst, " + differing + " pixels differ");
     }
 
+    [SkippableFact]
+    public void Labels_drawn_in_groups_of_ones_that_do_not_overlap_look_as_labels_drawn_one_after_another()
+    {
+        using var app = OpenGym();
+        var rig = app.WorldRenderer.Camera;
+        var target = rig.Camera.Target;
+        var right = Vector3.Normalize(Vector3.Cross(rig.Forward, Vector3.UnitY));
+        // Labels over each other (a later one's rim over an earlier one's fill) and labels apart.
+        AddLabel(app, "x2", target + new Vector3(0, 1, 0), 0.5f);
+        AddLabel(app, "x2", target + new Vector3(0.15f, 1.05f, 0), 0.5f);
+        AddLabel(app, "250", target + new Vector3(0.1f, 1.1f, 0), 0.6f);
+        AddLabel(app, "x3", target + right * 3 + new Vector3(0, 1, 0), 0.5f);
+        AddLabel(app, "中级", target - right * 3 + new Vector3(0, 1, 0), 0.7f);
+        var text = app.WorldRenderer.Labels.Text;
+        Assert.True(text.SplitLabels, "the rims' shader did not compile");
+
+        app.RunFrame(0);
+        app.RunFrame(0);
+        int groups = app.WorldRenderer.Labels.Groups, drawn = app.WorldRenderer.Labels.Drawn;
+        var grouped = Raylib.LoadImageFromScreen();
+        text.SplitLabels = false;
+        app.RunFrame(0);
+        var whole = Raylib.LoadImageFromScreen();
+        try
+        {
+            int differing = 0, worst = 0;
+            for (int y = 0; y < grouped.Height; y++)
+                for (int x = 0; x < grouped.Width; x++)
+                {
+                    var a = Raylib.GetImageColor(grouped, x, y);
+                    var b = Raylib.GetImageColor(whole, x, y);
+                    int d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+                    if (d > 0) differing++;
+                    worst = Math.Max(worst, d);
+                }
+            _output.WriteLine($"{drawn} labels in {groups} groups; {differing} pixels differ, by at most {worst}");
+            Assert.True(drawn >= 5 && groups >= 3, $"{drawn} labels in {groups} groups");
+            Assert.True(worst <= 2, $"{differing} pixels differ, by up to {worst} levels");
+        }
+        finally
+        {
+            Raylib.UnloadImage(grouped);
+            Raylib.UnloadImage(whole);
+        }
+    }
+
     private static Color[] DrawAndRead(TextDrawer drawer, string text, float size, Color colour, Color rim)
     {
         Raylib.BeginDrawing();
