@@ -31,6 +31,7 @@ internal static class DesktopStress
         using var app = new DesktopApp(new DesktopOptions { Uncapped = true, DataDir = data, Seed = 3 });
         if (!app.Start((world, _) => Build(world))) return 1;
         for (int i = 0; i < warm; i++) app.RunFrame(1f / 60f);
+        app.WaitForStartUp();
 
         var times = new double[measured];
         long before = GC.GetAllocatedBytesForCurrentThread();

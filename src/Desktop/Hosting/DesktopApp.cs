@@ -192,6 +192,22 @@ public sealed class DesktopApp : IDisposable
         }
     }
 
+    /// <summary>
+    /// Waits for the code warm-up a first frame started, so that a measurement of frames is not shared
+    /// with it (the bench).
+    /// </summary>
+    internal void WaitForStartUp()
+    {
+        try
+        {
+            _warmUp?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Reported with the next frame, as ever.
+        }
+    }
+
     /// <summary>Runs frames until the window closes or the frame count is reached; the exit code.</summary>
     public int Run()
     {
