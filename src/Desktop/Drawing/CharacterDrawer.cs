@@ -207,9 +207,6 @@ internal sealed class CharacterDrawer : IDisposable
 
     private BodyBatch NewBatch(int level) => new(_triangles[level], _bodyVertices[level], BatchBodies);
 
-    /// <summary>The mesh drawn for a character this frame, for its hands' positions.</summary>
-    public BodyShape? ShapeOf(CharacterModel model) => _live.TryGetValue(model, out var e) ? e.Mesh?.Shape : null;
-
     /// <summary>Lets go of the meshes of characters that were not there this frame.</summary>
     public void EndFrame()
     {
