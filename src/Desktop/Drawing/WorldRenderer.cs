@@ -113,14 +113,9 @@ internal sealed class WorldRenderer : IDisposable
 
     private long[] _floorOrder = new long[256];
     private bool[] _onFloor = new bool[256];
-    private Flat[] _flats = new Flat[256];
-
-    private struct Flat
-    {
-        public int Shape;
-        public float X0, Z0, X1, Z1, Y;
-        public bool Floor;
-    }
+    private FloorChoice.Mark[] _flats = new FloorChoice.Mark[256];
+    private int[] _rest = new int[256];
+    private Matrix4x4[] _models = new Matrix4x4[256];
 
     /// <summary>
     /// The floor and the flat markings on it, first and without the depth buffer: everything else
@@ -134,42 +129,29 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawFloor()
     {
         var shapes = _scene.Shapes;
-        if (_onFloor.Length < shapes.Count) _onFloor = new bool[shapes.Count * 2];
+        if (_onFloor.Length < shapes.Count)
+        {
+            _onFloor = new bool[shapes.Count * 2];
+            _models = new Matrix4x4[shapes.Count * 2];
+        }
         int flats = 0;
         for (int i = 0; i < shapes.Count; i++)
         {
             _onFloor[i] = false;
             var shape = shapes[i];
-            var m = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
+            // Made once a frame for every shape: the floor and both passes of the rest read it.
+            var m = _models[i] = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
             if (!FloorFirst || shape.Shape != ShapeKind.Plane || m.M12 != 0 || m.M32 != 0 || MathF.Abs(m.M42) > FloorReach) continue;
             if (flats == _flats.Length) Array.Resize(ref _flats, flats * 2);
             // The plane's bounds on the ground, whichever way it is turned.
             float hx = MathF.Abs(m.M11) * 0.5f + MathF.Abs(m.M31) * 0.5f, hz = MathF.Abs(m.M13) * 0.5f + MathF.Abs(m.M33) * 0.5f;
-            _flats[flats++] = new Flat
+            _flats[flats++] = new FloorChoice.Mark
             {
                 Shape = i, X0 = m.M41 - hx, X1 = m.M41 + hx, Z0 = m.M43 - hz, Z1 = m.M43 + hz, Y = m.M42,
                 Floor = shape.Color.A >= 1f,
             };
         }
-        // A marking over a lower (or as high) one drawn with the rest may be hidden there; it stays with the rest, and so,
-        // in turn, do the markings over it.
-        for (bool changed = true; changed;)
-        {
-            changed = false;
-            for (int f = 0; f < flats; f++)
-            {
-                ref var a = ref _flats[f];
-                if (!a.Floor) continue;
-                for (int g = 0; g < flats; g++)
-                {
-                    ref var b = ref _flats[g];
-                    if (b.Floor || b.Y > a.Y || b.X0 >= a.X1 || a.X0 >= b.X1 || b.Z0 >= a.Z1 || a.Z0 >= b.Z1) continue;
-                    a.Floor = false;
-                    changed = true;
-                    break;
-                }
-            }
-        }
+        FloorChoice.Settle(_flats, flats, ref _rest);
         int n = 0;
         for (int f = 0; f < flats; f++)
         {
@@ -185,8 +167,9 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DisableDepthMask();
         for (int k = 0; k < n; k++)
         {
-            var shape = shapes[(int)(uint)_floorOrder[k]];
-            var m = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
+            int at = (int)(uint)_floorOrder[k];
+            var shape = shapes[at];
+            ref var m = ref _models[at];
             var colour = Lighting.ToVector(shape.Color);
             if (!KeepStill || !_still.KeepShape(shape, FloorLayer, shape.Shape, m, colour, shape.Lit))
                 _shapes.Draw(shape.Shape, m, colour, shape.Lit);
@@ -204,7 +187,7 @@ internal sealed class WorldRenderer : IDisposable
         {
             if (_onFloor[i]) continue;
             var shape = shapes[i];
-            var m = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
+            ref var m = ref _models[i];
             bool isTall = shape.Shape == ShapeKind.Box && m.M22 >= LabelOcclusion.TallEnough;
             if (isTall != tall) continue;
             var colour = Lighting.ToVector(shape.Color);
