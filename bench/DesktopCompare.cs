@@ -25,6 +25,12 @@ internal static class DesktopCompare
         ["pictures_point"] = (app, on) => Raylib.SetTextureFilter(app.UiRenderer.Pictures.Texture, on ? TextureFilter.Point : TextureFilter.Trilinear),
         ["pictures_unkept"] = (app, on) => app.UiRenderer.Kept.Enabled = !on,
         ["labels_whole"] = (app, on) => app.WorldRenderer.Labels.Text.SplitLabels = !on,
+        ["interface_before"] = (app, on) =>
+        {
+            app.UiRenderer.Kept.Enabled = !on;
+            app.WorldRenderer.Labels.Text.SplitLabels = !on;
+        },
+        ["clear_depth_alone"] = (app, on) => GymFloor.Desktop.Drawing.ScreenClear.WithStencil = !on,
         ["labels"] = (app, on) => app.WorldRenderer.Labels.Skip = on,
     };
 

@@ -221,9 +221,7 @@ internal sealed class WorldRenderer : IDisposable
             return;
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
+        ScreenClear.Depth();
         // The bubbles stand still while their customer waits: kept like the rest, by floor cell, as
         // they come and go with the customers (all opaque, so their order does not matter).
         foreach (var shape in _scene.TopShapes)

@@ -159,7 +159,7 @@ public sealed class DesktopApp : IDisposable
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(WorldRenderer.Background);
+            ScreenClear.Background(WorldRenderer.Background);
             _worldRenderer!.Draw(World, World.Clock.UnscaledDeltaTime);
             _uiRenderer!.Draw(World);
             if (last && _options.Screenshot != null && !ScreenCapture.Save(_options.Screenshot)) _screenshotFailed = true;

@@ -1,0 +1,59 @@
+using GymFloor.Desktop.Drawing;
+using GymFloor.Desktop.Hosting;
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace GymFloor.Desktop.Tests.Window;
+
+/// <summary>Clearing the depth with its stencil gives the gym as clearing the depth alone did.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ScreenClearWindowTests : IDisposable
+{
+    private readonly DisplayFixture _display;
+    private readonly ITestOutputHelper _output;
+    private readonly TestFolder _folder = new("gymfloor-clear-test-");
+
+    public ScreenClearWindowTests(DisplayFixture display, ITestOutputHelper output)
+    {
+        _display = display;
+        _output = output;
+    }
+
+    [SkippableFact]
+    public void The_gym_cleared_with_the_stencil_is_the_gym_cleared_without_it()
+    {
+        _display.Require(_output);
+        using var app = GymWindow.Start(new DesktopOptions { Uncapped = true, DataDir = _folder.Inside("data"), Seed = 3 }, out _);
+        try
+        {
+            for (int i = 0; i < 120; i++) app.RunFrame(1f / 60f);
+            Assert.True(ScreenClear.WithStencil);
+            // Frames of no time: the gym stands still, so only the clearing differs.
+            app.RunFrame(0f);
+            var withStencil = Raylib.LoadImageFromScreen();
+            ScreenClear.WithStencil = false;
+            app.RunFrame(0f);
+            var depthAlone = Raylib.LoadImageFromScreen();
+            try
+            {
+                int differing = 0;
+                for (int y = 0; y < withStencil.Height; y++)
+                    for (int x = 0; x < withStencil.Width; x++)
+                        if (!Raylib.GetImageColor(withStencil, x, y).Equals(Raylib.GetImageColor(depthAlone, x, y))) differing++;
+                _output.WriteLine($"{differing} pixels differ");
+                Assert.Equal(0, differing);
+            }
+            finally
+            {
+                Raylib.UnloadImage(withStencil);
+                Raylib.UnloadImage(depthAlone);
+            }
+        }
+        finally
+        {
+            ScreenClear.WithStencil = true;
+        }
+    }
+
+    public void Dispose() => _folder.Dispose();
+}
