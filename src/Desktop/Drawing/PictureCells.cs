@@ -87,6 +87,8 @@ internal sealed class PictureCells
         if (entry.HasCell) return CellUse.Kept;
         if (entry.Streak < StillFrames) return CellUse.Direct;
         int w = key.PixelWidth, h = key.PixelHeight;
+        // One bigger than the whole texture is never kept, and lets no cell go for nothing.
+        if (w > Width || h > Height) return CellUse.Direct;
         if (!TryPlace(w, h, out x, out y))
         {
             if (!AnyStale()) return CellUse.Direct;

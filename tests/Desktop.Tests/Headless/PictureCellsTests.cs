@@ -120,6 +120,15 @@ public sealed class PictureCellsTests
             cells.Use(third, out _, out _);
         }
         Assert.Equal(1, cells.Resets);
+
+        // A picture bigger than the whole texture is drawn as usual and lets nothing go, stale or not.
+        var huge = PictureKey.Of(0, 0, 128, 128, 32, 0, 0, 600, 300);
+        for (int i = 0; i < 30; i++)
+        {
+            cells.BeginFrame();
+            Assert.Equal(CellUse.Direct, cells.Use(huge, out _, out _));
+        }
+        Assert.Equal(1, cells.Resets);
         cells.BeginFrame();
         var uses = (cells.Use(first, out _, out _), cells.Use(third, out _, out _));
         Assert.Equal((CellUse.Paint, CellUse.Kept), uses);
