@@ -22,6 +22,12 @@ public static partial class Program
         string? screenshot = shot >= 0 && shot + 1 < args.Length ? Path.GetFullPath(args[shot + 1]) : null;
         int cmp = Array.IndexOf(args, "--compare");
         string? compare = cmp >= 0 && cmp + 1 < args.Length ? args[cmp + 1] : null;
+        if (compare != null && screenshot != null)
+        {
+            Console.Error.WriteLine("--compare and --screenshot do not go together: the screenshot is taken at a set frame of the gym's own measure.");
+            exitCode = 2;
+            return;
+        }
         if (compare != null && !DesktopCompare.Knows(compare))
         {
             Console.Error.WriteLine("Unknown comparison " + compare + "; known: " + string.Join(", ", DesktopCompare.Names) + ".");
