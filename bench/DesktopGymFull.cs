@@ -35,7 +35,7 @@ internal static class DesktopGymFull
         if (!app.Start((_, _) => { })) return 1;
 
         for (int i = 0; i < warm; i++) app.RunFrame(Frame);
-        // The game compiles its code on a worker after its first frame; the figures begin after that.
+        // The game compiles its code on a worker from the start; the figures begin after that.
         app.WaitForStartUp();
         var empty = Measure(app, measured);
 

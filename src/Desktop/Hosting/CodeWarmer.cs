@@ -4,9 +4,10 @@ using System.Runtime.CompilerServices;
 namespace GymFloor.Desktop.Hosting;
 
 /// <summary>
-/// Compiles the program's own code on a worker while the launch screen waits, so the first gym frame
-/// does not wait for the compiler. Building the gym and drawing it the first time run a few thousand
-/// methods once each, and compiling them there was most of the switch's time. The worker asks the
+/// Compiles the program's own code on a worker from the moment the window is open, mostly while the
+/// launch screen waits, so the launch screen and the gym do not wait for the compiler. Building the
+/// gym and drawing it the first time run a few thousand methods once each, and compiling them there
+/// was most of the switch's time. The worker asks the
 /// runtime to compile each plain (not generic, not abstract, not native) method of the given
 /// assemblies, the same code it would have compiled on first call; it runs nothing of them, not even
 /// their static initialisers.

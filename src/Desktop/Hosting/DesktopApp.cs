@@ -100,6 +100,10 @@ public sealed class DesktopApp : IDisposable
         _launch.Finished("window");
         _audio = new RaylibAudioOutput();
         _launch.Finished("sound");
+        // From here on the program's code is compiled on a worker, so that the launch screen, the gym's
+        // build and their first frames find most of it ready (see CodeWarmer); reported when done.
+        _warmUpStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+        _warmUp = CodeWarmer.Start(typeof(World).Assembly, typeof(Game.Scenes.GymScene).Assembly, typeof(DesktopApp).Assembly);
         World.Audio = _audio;
         // Web requests (the calendar's network clock, when the tuning asks for it) run off the frame
         // loop and give up quickly, so a machine without network never waits on one.
@@ -168,22 +172,14 @@ public sealed class DesktopApp : IDisposable
             LastDrawMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             _launch.FrameDrawn();
         }
-        WarmUpCode();
+        ReportWarmUp();
         return !last && !Raylib.WindowShouldClose() && !World.QuitRequested;
     }
 
-    /// <summary>
-    /// Once the first frame is up, the rest of the program's code is compiled on a worker while the
-    /// launch screen waits (see <see cref="CodeWarmer"/>); reported when done.
-    /// </summary>
-    private void WarmUpCode()
+    /// <summary>A debug line once the code warm-up started with the window is done.</summary>
+    private void ReportWarmUp()
     {
-        if (FramesRun == 1)
-        {
-            _warmUpStarted = System.Diagnostics.Stopwatch.GetTimestamp();
-            _warmUp = CodeWarmer.Start(typeof(World).Assembly, typeof(Game.Scenes.GymScene).Assembly, typeof(DesktopApp).Assembly);
-        }
-        else if (_warmUp is { IsCompleted: true } done)
+        if (_warmUp is { IsCompleted: true } done)
         {
             _warmUp = null;
             string ms = System.Diagnostics.Stopwatch.GetElapsedTime(_warmUpStarted).TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
@@ -193,8 +189,8 @@ public sealed class DesktopApp : IDisposable
     }
 
     /// <summary>
-    /// Waits for the code warm-up a first frame started, so that a measurement of frames is not shared
-    /// with it (the bench).
+    /// Waits for the code warm-up started with the window, so that a measurement of frames is not
+    /// shared with it (the bench).
     /// </summary>
     internal void WaitForStartUp()
     {
