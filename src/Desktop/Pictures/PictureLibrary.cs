@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Services;
@@ -13,7 +14,7 @@ namespace GymFloor.Desktop.Pictures;
 /// </summary>
 public sealed unsafe class PictureLibrary : IDisposable
 {
-    private const int Columns = 8;
+    internal const int Columns = 8;
 
     // Panels and buttons keep their rounded corners when stretched.
     private static readonly Dictionary<string, int> Borders = new()
@@ -45,7 +46,10 @@ public sealed unsafe class PictureLibrary : IDisposable
         var names = IconArt.All.Keys.ToArray();
         int cell = IconArt.Cell;
         int rows = (names.Length + Columns - 1) / Columns;
-        int width = Columns * cell, height = rows * cell;
+        // Sides of a power of two, as the shadow's: the software renderer compiles its mipmap code once
+        // for each kind of texture, some 0.1 s at start-up; the rows below the pictures stay clear.
+        int width = (int)BitOperations.RoundUpToPowerOf2((uint)(Columns * cell));
+        int height = (int)BitOperations.RoundUpToPowerOf2((uint)(rows * cell));
         var pixels = new Color[width * height];
         Parallel.For(0, names.Length, i =>
         {

@@ -27,6 +27,30 @@ public sealed class PictureArtTests
     }
 
     [Fact]
+    public void The_painted_sheet_has_sides_of_a_power_of_two_and_holds_each_picture_as_painted_alone()
+    {
+        var sheet = PictureLibrary.Paint();
+        Assert.True(System.Numerics.BitOperations.IsPow2(sheet.Width) && System.Numerics.BitOperations.IsPow2(sheet.Height),
+            sheet.Width + "x" + sheet.Height);
+        int cell = IconArt.Cell, columns = PictureLibrary.Columns;
+        var painted = new bool[sheet.Width * sheet.Height];
+        for (int i = 0; i < sheet.Names.Length; i++)
+        {
+            var alone = Paint(sheet.Names[i]);
+            int x0 = i % columns * cell, y0 = i / columns * cell;
+            for (int y = 0; y < cell; y++)
+            for (int x = 0; x < cell; x++)
+            {
+                Assert.Equal(alone[y * cell + x], sheet.Pixels[(y0 + y) * sheet.Width + x0 + x]);
+                painted[(y0 + y) * sheet.Width + x0 + x] = true;
+            }
+        }
+        // Whatever the sheet holds beyond its pictures is clear, so nothing bleeds into their edges.
+        for (int p = 0; p < painted.Length; p++)
+            if (!painted[p]) Assert.Equal(0, sheet.Pixels[p].A);
+    }
+
+    [Fact]
     public void Each_drink_kind_has_its_own_colour_and_kinds_wrap_round()
     {
         var dominant = Enumerable.Range(0, PictureNames.DrinkKinds).Select(k =>
