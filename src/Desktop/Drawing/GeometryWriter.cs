@@ -16,6 +16,7 @@ internal sealed class GeometryWriter
     private static readonly UnitMesh BoxMesh = UnitMesh.Box();
     private static readonly UnitMesh SphereMesh = UnitMesh.Sphere(7, 12);
     private static readonly UnitMesh CylinderMesh = UnitMesh.Cylinder(14);
+    private static readonly UnitMesh SmallCylinderMesh = UnitMesh.Cylinder(8);
     private static readonly UnitMesh TubeMesh = UnitMesh.Cylinder(12, caps: false);
     private static readonly UnitMesh CapTopMesh = UnitMesh.Sphere(3, 12, 0, MathF.PI / 2);
     private static readonly UnitMesh CapBottomMesh = UnitMesh.Sphere(3, 12, -MathF.PI / 2, 0);
@@ -90,6 +91,16 @@ internal sealed class GeometryWriter
             case ShapeKind.Plane: Emit(PlaneMesh, model, colour, lit); break;
             case ShapeKind.Capsule: Capsule(model, colour, lit); break;
         }
+    }
+
+    /// <summary>
+    /// A cylinder of 8 sides instead of 14, for parts never seen more than a few pixels across (the
+    /// bottles on a fridge's shelves): the software renderer pays for every triangle, however small.
+    /// </summary>
+    public void SmallCylinder(Matrix4x4 model, Vector4 colour, bool lit = true)
+    {
+        if (colour.W <= 0 || !Visible(model)) return;
+        Emit(SmallCylinderMesh, model, colour, lit);
     }
 
     /// <summary>

@@ -109,12 +109,24 @@ internal sealed class PropArt
     }
 
     /// <summary>A stout bottle that fills most of its 0.24 by 0.3 stacking box, so a carried stack reads from afar.</summary>
-    public void Bottle(Vector4 drink, Vector3 at, float scale)
+    /// <param name="small">Drawn with fewer sides, for a bottle that is never seen up close (on a fridge's shelf).</param>
+    public void Bottle(Vector4 drink, Vector3 at, float scale, bool small = false)
     {
-        Part(ShapeKind.Cylinder, new Vector3(0.19f, 0.19f, 0.19f) * scale, at + new Vector3(0, 0.095f, 0) * scale, drink);
-        Part(ShapeKind.Cylinder, new Vector3(0.196f, 0.07f, 0.196f) * scale, at + new Vector3(0, 0.1f, 0) * scale, White);
-        Part(ShapeKind.Cylinder, new Vector3(0.09f, 0.06f, 0.09f) * scale, at + new Vector3(0, 0.215f, 0) * scale, drink);
-        Part(ShapeKind.Cylinder, new Vector3(0.1f, 0.04f, 0.1f) * scale, at + new Vector3(0, 0.265f, 0) * scale, White);
+        Bit(new Vector3(0.19f, 0.19f, 0.19f) * scale, at + new Vector3(0, 0.095f, 0) * scale, drink, small);
+        Bit(new Vector3(0.196f, 0.07f, 0.196f) * scale, at + new Vector3(0, 0.1f, 0) * scale, White, small);
+        Bit(new Vector3(0.09f, 0.06f, 0.09f) * scale, at + new Vector3(0, 0.215f, 0) * scale, drink, small);
+        Bit(new Vector3(0.1f, 0.04f, 0.1f) * scale, at + new Vector3(0, 0.265f, 0) * scale, White, small);
+    }
+
+    private void Bit(Vector3 size, Vector3 at, Vector4 colour, bool small)
+    {
+        if (!small)
+        {
+            Part(ShapeKind.Cylinder, size, at, colour);
+            return;
+        }
+        if (_pass == PropPass.Moving) return;
+        _to.SmallCylinder(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at) * _world, colour);
     }
 
     private void Barbell(Vector3 at, float length, float plate, bool moves = false)
@@ -230,7 +242,7 @@ internal sealed class PropArt
             float y = 0.35f + shelf * 0.5f;
             Part(ShapeKind.Box, new Vector3(0.9f, 0.02f, 0.04f), new Vector3(0, y, 0.37f), Steel);
             for (int b = 0; b < 4; b++)
-                Bottle(Lighting.ToVector(DrinkColors.Of(shelf + b)), new Vector3(-0.33f + b * 0.22f, y + 0.01f, 0.38f), 0.95f);
+                Bottle(Lighting.ToVector(DrinkColors.Of(shelf + b)), new Vector3(-0.33f + b * 0.22f, y + 0.01f, 0.38f), 0.95f, small: true);
         }
         Outlined(ShapeKind.Box, new Vector3(1.1f, 0.25f, 0.72f), new Vector3(0, 2.0f, 0), White);
     }

@@ -108,4 +108,23 @@ public sealed class GeometryWriterTests
         for (int i = 0; i < w.Corners; i++) widest = MathF.Max(widest, MathF.Abs(w.Positions[i].X));
         Assert.Equal(0.55f + PropArt.OutlineWidth, widest, 3);
     }
+    /// <summary>A fridge's shelf bottles are drawn with fewer sides: the same size and place, far fewer triangles.</summary>
+    [Fact]
+    public void A_small_cylinder_fills_the_box_of_a_full_one_with_far_fewer_triangles()
+    {
+        var model = Matrix4x4.CreateScale(0.19f, 0.3f, 0.19f) * Matrix4x4.CreateTranslation(2, 1, -3);
+        var writer = new GeometryWriter();
+        writer.Clear();
+        writer.Draw(ShapeKind.Cylinder, model, Vector4.One);
+        var (min, max, indices) = (writer.Min, writer.Max, writer.IndexCount);
+        writer.Clear();
+        writer.SmallCylinder(model, Vector4.One);
+
+        Assert.True(writer.IndexCount * 10 < indices * 6, writer.IndexCount + " indices against " + indices);
+        Assert.Equal(min.Y, writer.Min.Y, 5);
+        Assert.Equal(max.Y, writer.Max.Y, 5);
+        // Its sides reach out as far as the full one's, to within a few hundredths of its width.
+        Assert.InRange(Vector3.Distance(min, writer.Min), 0, 0.19f * 0.03f);
+        Assert.InRange(Vector3.Distance(max, writer.Max), 0, 0.19f * 0.03f);
+    }
 }
