@@ -80,7 +80,7 @@ internal static class AllocationTrace
     private const int ShownFrames = 40;
 
     /// <summary>The lines of one frame, in storage made once (a frame's lines past its room are cut).</summary>
-    private sealed class FrameLines
+    internal sealed class FrameLines
     {
         private readonly char[] _text = new char[8192];
         private int _length;
@@ -101,7 +101,7 @@ internal static class AllocationTrace
         public override string ToString() => new(_text, 0, _length);
     }
 
-    private sealed class Listener : EventListener
+    internal sealed class Listener : EventListener
     {
         private const EventKeywords Gc = (EventKeywords)0x1;
         private const EventKeywords SampledHigh = (EventKeywords)0x200000;

@@ -34,6 +34,18 @@ public static partial class Program
             exitCode = 2;
             return;
         }
+        int trace = Array.IndexOf(args, "--trace-alloc");
+        if (trace >= 0)
+        {
+            if (only is not "gym_full")
+            {
+                Console.Error.WriteLine("--trace-alloc in the window traces --scenario gym_full only.");
+                exitCode = 2;
+                return;
+            }
+            exitCode = DesktopAllocationTrace.Run(trace + 1 < args.Length && int.TryParse(args[trace + 1], out int n) ? n : 3000);
+            return;
+        }
         int code = 0;
         if (only is null or "gym_full") code = DesktopGymFull.Run(quick, screenshot, compare);
         if (code == 0 && only is null or "desktop_stress") code = DesktopStress.Run(quick);

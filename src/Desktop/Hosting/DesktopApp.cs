@@ -58,6 +58,9 @@ public sealed class DesktopApp : IDisposable
 
     internal long LastDrawBytes { get; private set; }
 
+    /// <summary>Of <see cref="LastDrawBytes"/>, what the world's drawing allocated (the rest is the interface's).</summary>
+    internal long LastWorldDrawBytes { get; private set; }
+
     public bool AudioReady => _audio?.Ready ?? false;
 
     internal FontAtlas Fonts => _fonts!;
@@ -165,6 +168,7 @@ public sealed class DesktopApp : IDisposable
             Raylib.BeginDrawing();
             ScreenClear.Background(WorldRenderer.Background);
             _worldRenderer!.Draw(World, World.Clock.UnscaledDeltaTime);
+            LastWorldDrawBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
             _uiRenderer!.Draw(World);
             if (last && _options.Screenshot != null && !ScreenCapture.Save(_options.Screenshot)) _screenshotFailed = true;
             Raylib.EndDrawing();
