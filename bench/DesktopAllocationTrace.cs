@@ -50,7 +50,7 @@ internal static class DesktopAllocationTrace
             drawn += app.LastDrawBytes;
             if (now != last)
             {
-                var key = string.Format(CultureInfo.InvariantCulture, "{0} B (world drawn {1} B, interface {2} B) with lines: {3}", now - last, app.LastWorldDrawBytes, app.LastDrawBytes - app.LastWorldDrawBytes, lines);
+                var key = string.Format(CultureInfo.InvariantCulture, "{0} B (rules {4} B, world drawn {1} B, interface {2} B) with lines: {3}", now - last, app.LastWorldDrawBytes, app.LastDrawBytes - app.LastWorldDrawBytes, lines, app.LastStepBytes);
                 var seen = allocating.TryGetValue(key, out var had) ? had : (Count: 0, Bytes: 0L, First: i);
                 allocating[key] = (seen.Count + 1, seen.Bytes + (now - last), seen.First);
             }

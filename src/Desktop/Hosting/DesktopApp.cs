@@ -58,6 +58,9 @@ public sealed class DesktopApp : IDisposable
 
     internal long LastDrawBytes { get; private set; }
 
+    /// <summary>What the last frame's step of the world (the game's rules) allocated, for the bench.</summary>
+    internal long LastStepBytes { get; private set; }
+
     /// <summary>Of <see cref="LastDrawBytes"/>, what the world's drawing allocated (the rest is the interface's).</summary>
     internal long LastWorldDrawBytes { get; private set; }
 
@@ -151,7 +154,9 @@ public sealed class DesktopApp : IDisposable
         Input.Fill(World.Input);
         float dt = delta ?? Raylib.GetFrameTime();
         _launch!.StepStarting();
+        long stepping = GC.GetAllocatedBytesForCurrentThread();
         World.Step(dt);
+        LastStepBytes = GC.GetAllocatedBytesForCurrentThread() - stepping;
         _launch.StepFinished();
         _audio!.Update();
         FramesRun++;
