@@ -36,9 +36,10 @@ internal sealed class CharacterDrawer : IDisposable
         public BodyMesh? Mesh => Level < 0 ? null : Meshes[Level];
     }
 
-    private readonly Dictionary<CharacterModel, Entry> _live = new();
+    // Sized for a crowd well past a full gym's, so a new largest crowd grows no table in play.
+    private readonly Dictionary<CharacterModel, Entry> _live = new(128);
     private readonly List<BodyMesh>[] _spare = new List<BodyMesh>[BodyDetail.Levels];
-    private readonly List<CharacterModel> _gone = new();
+    private readonly List<CharacterModel> _gone = new(128);
     private readonly Stack<Entry> _freeEntries = new();
     private readonly LitShader _shader = new();
     private readonly SilhouetteShader _silhouette = new();

@@ -15,7 +15,7 @@ internal sealed class LabelOcclusion
     /// <summary>Boxes shorter than this (floor markings, mats, bars) never hide a label.</summary>
     public const float TallEnough = 1.2f;
 
-    private readonly List<Matrix4x4> _toBox = new();
+    private readonly List<Matrix4x4> _toBox = new(256);
 
     public int Count => _toBox.Count;
 

@@ -10,18 +10,20 @@ namespace GymFloor.Desktop.Drawing;
 /// </summary>
 internal sealed class SceneCollector
 {
-    // Room for a full gym with its cash from the start, so the lists do not grow while it is played.
+    // Room for a full gym with its cash, its crowd, their bubbles and a machine's confetti from the
+    // start, so the lists do not grow while it is played (a list grown the first time a rare thing
+    // shows is a frame's allocation).
     public readonly List<ShapeRenderer> Shapes = new(1024);
     public readonly List<PropRenderer> Props = new(1024);
-    public readonly List<ShapeRenderer> TopShapes = new();
-    public readonly List<PropRenderer> TopProps = new();
-    public readonly List<CharacterModel> Characters = new();
-    public readonly List<GroundBlob> Blobs = new();
-    public readonly List<ParticleEffect> Particles = new();
-    public readonly List<TextLabel3D> Labels = new();
+    public readonly List<ShapeRenderer> TopShapes = new(256);
+    public readonly List<PropRenderer> TopProps = new(1024);
+    public readonly List<CharacterModel> Characters = new(128);
+    public readonly List<GroundBlob> Blobs = new(256);
+    public readonly List<ParticleEffect> Particles = new(128);
+    public readonly List<TextLabel3D> Labels = new(512);
 
     /// <summary>For each label in <see cref="Labels"/>: true when it is read through whatever stands in front.</summary>
-    public readonly List<bool> LabelOnTop = new();
+    public readonly List<bool> LabelOnTop = new(512);
 
     public CameraTarget? CameraTarget;
     public SceneObject? Player;

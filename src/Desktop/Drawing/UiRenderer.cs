@@ -20,7 +20,8 @@ namespace GymFloor.Desktop.Drawing;
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
-    private readonly List<RectWidget> _order = new();
+    // Room for the busiest panel open over the full interface, so opening it the first time grows nothing.
+    private readonly List<RectWidget> _order = new(1024);
     private readonly PictureLibrary _pictures;
     private readonly TextDrawer _text;
     private readonly MaterialShaders _shaders = new();
