@@ -78,7 +78,8 @@ internal sealed class StillGeometry : IDisposable
     private readonly GeometryWriter _probe = new();
     private readonly FloorCover _cover = new();
     private readonly Dictionary<Component, int> _index = new();
-    private readonly Stack<int> _free = new();
+    // Room for the slots of a full gym's cash and bottles gone at once, so a busy moment grows nothing.
+    private readonly Stack<int> _free = new(1024);
     private readonly Dictionary<(int Layer, int X, int Z), int> _cells = new(SpareChunks + 8);
     private readonly List<Chunk> _chunks = new(SpareChunks + 8);
     private readonly Stack<int> _spareChunks = new(SpareChunks + 8);
