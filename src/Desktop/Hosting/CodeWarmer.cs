@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace GymFloor.Desktop.Hosting;
 
@@ -15,7 +16,15 @@ namespace GymFloor.Desktop.Hosting;
 internal static class CodeWarmer
 {
     /// <summary>Starts compiling on a worker of low priority; the task ends with the number of methods compiled.</summary>
-    public static Task<int> Start(params Assembly[] assemblies)
+    public static Task<int> Start(params Assembly[] assemblies) => Start(assemblies, Array.Empty<Assembly>());
+
+    /// <summary>
+    /// As <see cref="Start(Assembly[])"/>, and after the compiling binds every native function the
+    /// <paramref name="linked"/> assemblies declare to its library (the count includes them). A native
+    /// function is otherwise bound on its first call, and binding allocates: a drawing step seen for
+    /// the first time late in play (a silhouette behind a wall) made a few bytes in that frame.
+    /// </summary>
+    public static Task<int> Start(Assembly[] assemblies, Assembly[] linked)
     {
         var done = new TaskCompletionSource<int>();
         var thread = new Thread(() =>
@@ -23,7 +32,7 @@ internal static class CodeWarmer
             // A warm-up is only ever a head start: whatever goes wrong here, the code compiles on first call.
             try
             {
-                done.SetResult(Compile(assemblies));
+                done.SetResult(Compile(assemblies) + Link(linked));
             }
             catch (Exception e)
             {
@@ -64,6 +73,41 @@ internal static class CodeWarmer
             }
         }
         return compiled;
+    }
+
+    private static int Link(Assembly[] assemblies)
+    {
+        int linked = 0;
+        foreach (var assembly in assemblies)
+        {
+            Type[] types;
+            try
+            {
+                types = assembly.GetTypes();
+            }
+            catch (ReflectionTypeLoadException e)
+            {
+                types = e.Types.Where(t => t != null).ToArray()!;
+            }
+            foreach (var type in types)
+            {
+                if (type.ContainsGenericParameters) continue;
+                foreach (var method in type.GetMethods(Declared))
+                {
+                    if ((method.Attributes & MethodAttributes.PinvokeImpl) == 0) continue;
+                    try
+                    {
+                        Marshal.Prelink(method);
+                        linked++;
+                    }
+                    catch (Exception)
+                    {
+                        // A function this machine's library lacks fails on its call, as it always did.
+                    }
+                }
+            }
+        }
+        return linked;
     }
 
     private static int Prepare(MethodBase method)

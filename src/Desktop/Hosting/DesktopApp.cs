@@ -109,7 +109,9 @@ public sealed class DesktopApp : IDisposable
         // From here on the program's code is compiled on a worker, so that the launch screen, the gym's
         // build and their first frames find most of it ready (see CodeWarmer); reported when done.
         _warmUpStarted = System.Diagnostics.Stopwatch.GetTimestamp();
-        _warmUp = CodeWarmer.Start(typeof(World).Assembly, typeof(Game.Scenes.GymScene).Assembly, typeof(DesktopApp).Assembly);
+        _warmUp = CodeWarmer.Start(
+            new[] { typeof(World).Assembly, typeof(Game.Scenes.GymScene).Assembly, typeof(DesktopApp).Assembly },
+            new[] { typeof(Raylib).Assembly, typeof(DesktopApp).Assembly });
         World.Audio = _audio;
         // Web requests (the calendar's network clock, when the tuning asks for it) run off the frame
         // loop and give up quickly, so a machine without network never waits on one.

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using GymFloor.Desktop.Hosting;
 
 namespace GymFloor.Desktop.Tests.Headless;
@@ -37,6 +38,12 @@ public sealed class CodeWarmerTests
         public static T Echo<T>(T value) => value;
     }
 
+    private static class Native
+    {
+        [DllImport("libc", EntryPoint = "getpid")]
+        public static extern int ProcessId();
+    }
+
     private abstract class Shape
     {
         public abstract float Area();
@@ -54,4 +61,23 @@ public sealed class CodeWarmerTests
         Assert.Equal((1, 1, 1), (Ran.Initialiser, Ran.StaticConstructor, Ran.Body));
         Assert.Equal("gym", Reader.Echo("gym"));
     }
+
+    [Fact]
+    public void Linking_an_assembly_binds_its_native_functions_so_their_first_call_allocates_nothing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        int linked = CodeWarmer.Start(Array.Empty<System.Reflection.Assembly>(), new[] { typeof(CodeWarmerTests).Assembly }).GetAwaiter().GetResult();
+
+        Assert.True(linked >= 1, linked + " native functions linked");
+        // The call itself is compiled first, so only the binding could allocate in the measured call.
+        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(typeof(CodeWarmerTests).GetMethod(nameof(CallNative), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.MethodHandle);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int id = CallNative();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(Environment.ProcessId, id);
+        Assert.Equal(0, made);
+    }
+
+    private static int CallNative() => Native.ProcessId();
 }
