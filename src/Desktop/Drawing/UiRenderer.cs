@@ -26,7 +26,9 @@ internal sealed class UiRenderer : IDisposable
     private readonly TextDrawer _text;
     private readonly MaterialShaders _shaders = new();
     private readonly KeptPictures _kept;
-    private readonly Dictionary<UIText, (string Source, float Size, float Width, string Wrapped)> _wrapped = new();
+    // Room past the count at which it is emptied, so a panel's texts wrapped the first time grow no table.
+    private readonly Dictionary<UIText, (string Source, float Size, float Width, string Wrapped)> _wrapped = new(WrappedKept + 1);
+    private const int WrappedKept = 256;
     private bool _scissor;
     private UIRect _clip;
 
@@ -77,7 +79,7 @@ internal sealed class UiRenderer : IDisposable
         NoClip();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        if (_wrapped.Count > 256) _wrapped.Clear();
+        if (_wrapped.Count > WrappedKept) _wrapped.Clear();
     }
 
     private void Clip(Graphic g)
