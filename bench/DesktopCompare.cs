@@ -32,6 +32,11 @@ internal static class DesktopCompare
         },
         ["clear_depth_alone"] = (app, on) => GymFloor.Desktop.Drawing.ScreenClear.WithStencil = !on,
         ["labels"] = (app, on) => app.WorldRenderer.Labels.Skip = on,
+        ["plants_full"] = (app, on) =>
+        {
+            GymFloor.Desktop.Drawing.PropArt.CoarsePlants = !on;
+            app.WorldRenderer.Still.RebuildAll();
+        },
     };
 
     public static IEnumerable<string> Names => Ways.Keys;

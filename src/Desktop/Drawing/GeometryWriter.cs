@@ -17,6 +17,8 @@ internal sealed class GeometryWriter
     private static readonly UnitMesh SphereMesh = UnitMesh.Sphere(7, 12);
     private static readonly UnitMesh CylinderMesh = UnitMesh.Cylinder(14);
     private static readonly UnitMesh SmallCylinderMesh = UnitMesh.Cylinder(8);
+    private static readonly UnitMesh SmallSphereMesh = UnitMesh.Sphere(5, 10);
+    private static readonly UnitMesh SmallPotMesh = UnitMesh.Cylinder(10);
     private static readonly UnitMesh TubeMesh = UnitMesh.Cylinder(12, caps: false);
     private static readonly UnitMesh CapTopMesh = UnitMesh.Sphere(3, 12, 0, MathF.PI / 2);
     private static readonly UnitMesh CapBottomMesh = UnitMesh.Sphere(3, 12, -MathF.PI / 2, 0);
@@ -101,6 +103,25 @@ internal sealed class GeometryWriter
     {
         if (colour.W <= 0 || !Visible(model)) return;
         Emit(SmallCylinderMesh, model, colour, lit);
+    }
+
+    /// <summary>
+    /// A sphere of 5 rings of 10 sides or a cylinder of 10 instead of 7 of 12 and 14, for round parts
+    /// a few dozen pixels across at the game's zoom (a potted plant's leaves and pot): 80 and 40
+    /// triangles instead of 144 and 56, other kinds as <see cref="Draw"/>; <paramref name="shell"/>
+    /// draws it as <see cref="Shell"/> does.
+    /// </summary>
+    public void Coarse(ShapeKind kind, Matrix4x4 model, Vector4 colour, bool lit = true, bool shell = false)
+    {
+        var mesh = kind == ShapeKind.Sphere ? SmallSphereMesh : kind == ShapeKind.Cylinder ? SmallPotMesh : null;
+        if (mesh == null)
+        {
+            if (shell) Shell(kind, model, colour); else Draw(kind, model, colour, lit);
+            return;
+        }
+        if (colour.W <= 0 || !Visible(model)) return;
+        if (shell) Emit(mesh, model, colour, lit: false, insideOut: true);
+        else Emit(mesh, model, colour, lit);
     }
 
     /// <summary>

@@ -83,13 +83,15 @@ internal sealed class PropArt
         }
     }
 
-    private void Part(ShapeKind kind, Vector3 size, Vector3 at, Vector4 colour, Quaternion? turn = null, bool lit = true, bool moves = false)
+    /// <param name="coarse">Round parts with fewer sides, for a part a few dozen pixels across (see <see cref="GeometryWriter.Coarse"/>).</param>
+    private void Part(ShapeKind kind, Vector3 size, Vector3 at, Vector4 colour, Quaternion? turn = null, bool lit = true, bool moves = false, bool coarse = false)
     {
         if (_pass == (moves ? PropPass.Still : PropPass.Moving)) return;
         var m = Matrix4x4.CreateScale(size);
         if (turn is { } q) m *= Matrix4x4.CreateFromQuaternion(q);
         m *= Matrix4x4.CreateTranslation(at) * _world;
-        _to.Draw(kind, m, colour, lit);
+        if (coarse) _to.Coarse(kind, m, colour, lit);
+        else _to.Draw(kind, m, colour, lit);
     }
 
     /// <summary>Thickness of the dark outline round a prop's main parts.</summary>
@@ -98,14 +100,15 @@ internal sealed class PropArt
     private static readonly Vector4 Ink = new(0.09f, 0.1f, 0.15f, 1);
 
     /// <summary>A part with a dark outline: the part, and an inside-out hull a little larger round it.</summary>
-    private void Outlined(ShapeKind kind, Vector3 size, Vector3 at, Vector4 colour, Quaternion? turn = null, bool lit = true, bool moves = false)
+    private void Outlined(ShapeKind kind, Vector3 size, Vector3 at, Vector4 colour, Quaternion? turn = null, bool lit = true, bool moves = false, bool coarse = false)
     {
-        Part(kind, size, at, colour, turn, lit, moves);
+        Part(kind, size, at, colour, turn, lit, moves, coarse);
         if (_pass == (moves ? PropPass.Still : PropPass.Moving)) return;
         var m = Matrix4x4.CreateScale(size + new Vector3(2 * OutlineWidth));
         if (turn is { } q) m *= Matrix4x4.CreateFromQuaternion(q);
         m *= Matrix4x4.CreateTranslation(at) * _world;
-        _to.Shell(kind, m, Ink);
+        if (coarse) _to.Coarse(kind, m, Ink, shell: true);
+        else _to.Shell(kind, m, Ink);
     }
 
     /// <summary>A stout bottle that fills most of its 0.24 by 0.3 stacking box, so a carried stack reads from afar.</summary>
@@ -255,11 +258,15 @@ internal sealed class PropArt
         Part(ShapeKind.Box, new Vector3(0.3f, 0.2f, 0.03f), new Vector3(0.6f, 1.32f, -0.1f), new Vector4(0.25f, 0.7f, 0.95f, 1), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f));
     }
 
+    /// <summary>False draws the plants with the full round meshes (for the bench to compare).</summary>
+    internal static bool CoarsePlants { get; set; } = true;
+
     private void Plant(Vector4 leaves)
     {
         var green = leaves == Vector4.One ? new Vector4(0.3f, 0.7f, 0.35f, 1) : leaves;
-        Outlined(ShapeKind.Cylinder, new Vector3(0.45f, 0.45f, 0.45f), new Vector3(0, 0.225f, 0), new Vector4(0.75f, 0.45f, 0.3f, 1));
-        Outlined(ShapeKind.Sphere, new Vector3(0.6f, 0.7f, 0.6f), new Vector3(0, 0.85f, 0), green);
-        Part(ShapeKind.Sphere, new Vector3(0.4f, 0.45f, 0.4f), new Vector3(0.18f, 1.2f, 0.05f), green * new Vector4(1.1f, 1.1f, 1.1f, 1));
+        // A plant is a few dozen pixels across at the game's zoom: its round parts have fewer sides.
+        Outlined(ShapeKind.Cylinder, new Vector3(0.45f, 0.45f, 0.45f), new Vector3(0, 0.225f, 0), new Vector4(0.75f, 0.45f, 0.3f, 1), coarse: CoarsePlants);
+        Outlined(ShapeKind.Sphere, new Vector3(0.6f, 0.7f, 0.6f), new Vector3(0, 0.85f, 0), green, coarse: CoarsePlants);
+        Part(ShapeKind.Sphere, new Vector3(0.4f, 0.45f, 0.4f), new Vector3(0.18f, 1.2f, 0.05f), green * new Vector4(1.1f, 1.1f, 1.1f, 1), coarse: CoarsePlants);
     }
 }

@@ -132,6 +132,13 @@ internal sealed class StillGeometry : IDisposable
 
     public int Kept { get; private set; }
 
+    /// <summary>Every chunk in use is rebuilt when next drawn (for the bench, after a change to how props are drawn).</summary>
+    public void RebuildAll()
+    {
+        foreach (var chunk in _chunks)
+            if (chunk.Layer >= 0) chunk.Dirty = true;
+    }
+
     private readonly Vector4[] _frustum = new Vector4[6];
 
     /// <summary>Starts a frame seen through <paramref name="viewProjection"/>; chunks outside it are not drawn.</summary>

@@ -75,14 +75,23 @@ internal sealed class UnitMesh
             for (int s = 0; s < slices; s++)
             {
                 var a = At(r, s); var b = At(r, s + 1); var c = At(r + 1, s + 1); var d = At(r + 1, s);
-                foreach (var q in new[] { a, b, c, a, c, d })
-                {
-                    p.Add(q * 0.5f);
-                    n.Add(q);
-                }
+                // At a pole a ring's corners all meet: the quad's triangle along it has no area (a
+                // sliver a hundred-millionth wide) and would cost the renderer its setup for no pixel.
+                if (!(r == 0 && AtPole(fromLatitude))) Add(a, b, c);
+                if (!(r == rings - 1 && AtPole(toLatitude))) Add(a, c, d);
             }
+        void Add(Vector3 x, Vector3 y, Vector3 z)
+        {
+            foreach (var q in new[] { x, y, z })
+            {
+                p.Add(q * 0.5f);
+                n.Add(q);
+            }
+        }
         return new UnitMesh(p.ToArray(), n.ToArray());
     }
+
+    private static bool AtPole(float latitude) => MathF.Abs(MathF.Abs(latitude) - MathF.PI / 2) < 1e-6f;
 
     /// <summary>An upright cylinder of diameter 1 and height 1 centred on the origin, with flat ends.</summary>
     public static UnitMesh Cylinder(int sides, bool caps = true)
