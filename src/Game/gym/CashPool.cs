@@ -10,8 +10,11 @@ namespace GymFloor.Game.Gym;
 /// </summary>
 public sealed class CashPool
 {
-    private readonly Stack<Money> _hidden = new();
-    private readonly List<Money> _out = new();
+    // Room for a busy floor's worth from the start: the notes collected in a rush wait hidden here, and
+    // a stack or list grown the first time the floor got that busy was a frame's allocation.
+    private readonly Stack<Money> _hidden = new(Room);
+    private readonly List<Money> _out = new(Room);
+    private const int Room = 256;
 
     /// <summary>Pickups thrown and not yet collected.</summary>
     public int OnFloor => _out.Count;
