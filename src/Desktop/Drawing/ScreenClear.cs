@@ -19,6 +19,9 @@ internal static unsafe class ScreenClear
     /// <summary>False clears as raylib does (for the bench to compare, and the tests).</summary>
     internal static bool WithStencil { get; set; } = true;
 
+    /// <summary>False clears the whole depth before the things drawn over everything (for the bench to compare, and the tests).</summary>
+    internal static bool OnlyWhereDrawn { get; set; } = true;
+
     private static bool Ready => WithStencil && GlClear != null;
 
     private static delegate* unmanaged<uint, void> Find()
@@ -52,5 +55,28 @@ internal static unsafe class ScreenClear
             return;
         }
         GlClear(DepthBit | StencilBit);
+    }
+
+    /// <summary>
+    /// The depth (with the stencil) inside <paramref name="boxes"/> alone, or all of it when they
+    /// could not be placed or hold most of the screen; call with the batch flushed. What is drawn
+    /// over everything touches no pixel outside its boxes, and nothing after it reads the depth.
+    /// </summary>
+    public static void DepthIn(ScreenBoxes boxes, int width, int height)
+    {
+        if (!Ready || !OnlyWhereDrawn || boxes.Whole || boxes.Area() * 2 > (long)width * height)
+        {
+            Depth();
+            return;
+        }
+        if (boxes.Count == 0) return;
+        Rlgl.EnableScissorTest();
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var b = boxes[i];
+            Rlgl.Scissor(b.X0, b.Y0, b.X1 - b.X0, b.Y1 - b.Y0);
+            GlClear(DepthBit | StencilBit);
+        }
+        Rlgl.DisableScissorTest();
     }
 }

@@ -69,6 +69,9 @@ internal sealed class WorldRenderer : IDisposable
         Camera.Follow(focus, _scene.CameraTarget, dt, _scene.CameraTarget?.GetComponent<CameraBounds>());
 
         var viewProjection = Camera.ViewProjection(width, height);
+        _viewProjection = viewProjection;
+        _width = width;
+        _height = height;
         _shapes.BeginFrame(viewProjection);
         _still.BeginFrame(viewProjection);
         _characters.BeginFrame(Camera.Camera.Position, viewProjection);
@@ -221,7 +224,7 @@ internal sealed class WorldRenderer : IDisposable
             return;
         }
         Rlgl.DrawRenderBatchActive();
-        ScreenClear.Depth();
+        ClearUnderTop();
         // The bubbles stand still while their customer waits: kept like the rest, by floor cell, as
         // they come and go with the customers (all opaque, so their order does not matter).
         foreach (var shape in _scene.TopShapes)
@@ -234,6 +237,41 @@ internal sealed class WorldRenderer : IDisposable
         foreach (var prop in _scene.TopProps) DrawProp(prop, TopLayer);
         _still.Draw(TopLayer, _shapes.Material);
         _shapes.Flush();
+    }
+
+    private readonly ScreenBoxes _topBoxes = new();
+
+    /// <summary>Where the depth was cleared last frame before the things drawn over everything.</summary>
+    internal ScreenBoxes TopBoxes => _topBoxes;
+    private Matrix4x4 _viewProjection;
+    private int _width, _height;
+
+    // A bottle's stacking box and a note's (a little askew in a stack), about their foot.
+    private static readonly Matrix4x4 BottleBox = Matrix4x4.CreateScale(0.24f, 0.32f, 0.24f) * Matrix4x4.CreateTranslation(0, 0.16f, 0);
+    private static readonly Matrix4x4 NoteBox = Matrix4x4.CreateScale(0.64f, 0.05f, 0.36f) * Matrix4x4.CreateTranslation(0, 0.02f, 0);
+
+    /// <summary>The depth is cleared only where the things drawn over everything lie on the screen.</summary>
+    private void ClearUnderTop()
+    {
+        _topBoxes.Begin(_viewProjection, _width, _height, Camera.Mirrored);
+        if (Raylib.GetRenderWidth() != _width || Raylib.GetRenderHeight() != _height)
+        {
+            ScreenClear.Depth();
+            return;
+        }
+        foreach (var shape in _scene.TopShapes)
+            _topBoxes.Add(Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix);
+        foreach (var prop in _scene.TopProps)
+        {
+            if (prop.Kind == PropKind.Bottle) _topBoxes.Add(BottleBox * prop.Transform.WorldMatrix);
+            else if (prop.Kind == PropKind.CashNote) _topBoxes.Add(NoteBox * prop.Transform.WorldMatrix);
+            else
+            {
+                ScreenClear.Depth();
+                return;
+            }
+        }
+        ScreenClear.DepthIn(_topBoxes, _width, _height);
     }
 
     private void DrawBlobs()

@@ -5,7 +5,7 @@ using Xunit.Abstractions;
 
 namespace GymFloor.Desktop.Tests.Window;
 
-/// <summary>Clearing the depth with its stencil gives the gym as clearing the depth alone did.</summary>
+/// <summary>Clearing the depth with its stencil, or only under the things drawn over everything, gives the gym as clearing it all alone did.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class ScreenClearWindowTests : IDisposable
 {
@@ -52,6 +52,46 @@ public sealed class ScreenClearWindowTests : IDisposable
         finally
         {
             ScreenClear.WithStencil = true;
+        }
+    }
+
+    [SkippableFact]
+    public void The_gym_with_the_depth_cleared_only_under_the_prices_and_bubbles_is_the_gym_cleared_whole()
+    {
+        _display.Require(_output);
+        using var app = GymWindow.Start(new DesktopOptions { Uncapped = true, DataDir = _folder.Inside("data"), Seed = 3 }, out _);
+        try
+        {
+            for (int i = 0; i < 120; i++) app.RunFrame(1f / 60f);
+            Assert.True(ScreenClear.OnlyWhereDrawn);
+            app.RunFrame(0f);
+            var boxes = app.WorldRenderer.TopBoxes;
+            _output.WriteLine($"{boxes.Count} boxes of {boxes.Area()} pixels, whole: {boxes.Whole}");
+            // The opening gym shows the price of what is for sale: the test has something to clear under.
+            Assert.InRange(boxes.Count, 1, 63);
+            Assert.False(boxes.Whole);
+            var onlyThere = Raylib.LoadImageFromScreen();
+            ScreenClear.OnlyWhereDrawn = false;
+            app.RunFrame(0f);
+            var whole = Raylib.LoadImageFromScreen();
+            try
+            {
+                int differing = 0;
+                for (int y = 0; y < whole.Height; y++)
+                    for (int x = 0; x < whole.Width; x++)
+                        if (!Raylib.GetImageColor(onlyThere, x, y).Equals(Raylib.GetImageColor(whole, x, y))) differing++;
+                _output.WriteLine($"{differing} pixels differ");
+                Assert.Equal(0, differing);
+            }
+            finally
+            {
+                Raylib.UnloadImage(onlyThere);
+                Raylib.UnloadImage(whole);
+            }
+        }
+        finally
+        {
+            ScreenClear.OnlyWhereDrawn = true;
         }
     }
 
