@@ -205,6 +205,11 @@ public sealed unsafe class FontAtlas : IDisposable
             Warn("Font " + file + " could not be read: " + e.Message);
             _fileData[index] = Array.Empty<byte>();
         }
+        if (_fileData[index]!.Length > 0 && !FontTables.AreWithin(_fileData[index]))
+        {
+            Warn("Font " + file + " is damaged or not a TrueType/OpenType font; its glyphs are taken from the next font.");
+            _fileData[index] = Array.Empty<byte>();
+        }
         return _fileData[index]!.Length == 0 ? null : _fileData[index];
     }
 

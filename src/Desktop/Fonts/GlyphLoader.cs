@@ -20,6 +20,9 @@ internal static unsafe class GlyphLoader
     /// </summary>
     public static GlyphInfo* Load(byte[] data, int size, int[] codepoints, FontType type)
     {
+        // raylib's font reader trusts the file's table directory and reads wherever it points, so a
+        // damaged or foreign file could make it read past the data and bring the program down.
+        if (!FontTables.AreWithin(data)) return null;
         int count = codepoints.Length;
         int runs = Math.Clamp(Math.Min(Environment.ProcessorCount, count / GlyphsPerRun), 1, 64);
         if (runs == 1) return LoadRun(data, size, codepoints, 0, count, type);

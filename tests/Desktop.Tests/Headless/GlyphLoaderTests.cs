@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using GymFloor.Desktop.Fonts;
 using Raylib_cs;
 
@@ -54,6 +55,60 @@ public sealed unsafe class GlyphLoaderTests
     {
         var garbage = Enumerable.Range(0, 4096).Select(i => (byte)(i * 37)).ToArray();
         Assert.True(GlyphLoader.Load(garbage, 48, Enumerable.Range(32, 95).ToArray(), FontType.Sdf) == null);
+    }
+
+    // Each of these once reached raylib's font reader, which follows the table directory wherever it
+    // points; read past the data, it could bring the whole program down.
+    [Theory]
+    [InlineData("cut after its table directory")]
+    [InlineData("a table said to run past the end")]
+    [InlineData("more tables listed than the file holds")]
+    [InlineData("an unknown tag")]
+    [InlineData("a collection pointing past the end")]
+    public void A_damaged_font_is_refused_before_it_is_read(string damage)
+    {
+        byte[] font = BundledFonts.Read(BundledFonts.Latin);
+        Assert.True(FontTables.AreWithin(font));
+        byte[] data = damage switch
+        {
+            "cut after its table directory" => font[..(12 + 16 * BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4)))],
+            "a table said to run past the end" => WithLastTableLength(font, uint.MaxValue / 2),
+            "more tables listed than the file holds" => WithTableCount(font, 0xFFFF),
+            "an unknown tag" => WithTag(font, 0x12345678),
+            _ => Collection(uint.MaxValue),
+        };
+        Assert.False(FontTables.AreWithin(data));
+        Assert.True(GlyphLoader.Load(data, 48, Enumerable.Range(32, 95).ToArray(), FontType.Sdf) == null);
+    }
+
+    private static byte[] WithTag(byte[] font, uint tag)
+    {
+        var copy = (byte[])font.Clone();
+        BinaryPrimitives.WriteUInt32BigEndian(copy, tag);
+        return copy;
+    }
+
+    private static byte[] WithTableCount(byte[] font, ushort count)
+    {
+        var copy = (byte[])font.Clone();
+        BinaryPrimitives.WriteUInt16BigEndian(copy.AsSpan(4), count);
+        return copy;
+    }
+
+    private static byte[] WithLastTableLength(byte[] font, uint length)
+    {
+        var copy = (byte[])font.Clone();
+        int last = BinaryPrimitives.ReadUInt16BigEndian(copy.AsSpan(4)) - 1;
+        BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(12 + 16 * last + 12), length);
+        return copy;
+    }
+
+    private static byte[] Collection(uint firstFontAt)
+    {
+        var data = new byte[64];
+        BinaryPrimitives.WriteUInt32BigEndian(data, 0x74746366);
+        BinaryPrimitives.WriteUInt32BigEndian(data.AsSpan(12), firstFontAt);
+        return data;
     }
 
     private static void Free(GlyphInfo* glyphs, int count)
