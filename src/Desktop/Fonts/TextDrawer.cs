@@ -27,11 +27,8 @@ public sealed unsafe class TextDrawer : IDisposable
         }
         """;
 
-    // The labels' shader draws a glyph's fill like the one above, or its dark rim when the glyph's
-    // texture coordinates are moved two widths to the right: the four copies of the glyph a rim's
-    // width off to each side that a rim is made of, blended over each other as four draws would be,
-    // in one. A label's rims and fills go into one batch, however many labels there are.
-    private const string LabelFragment = """
+    // What the labels' and the rims' shaders read, and how much of a pixel a glyph covers at a point.
+    private const string RimInputs = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -46,6 +43,14 @@ public sealed unsafe class TextDrawer : IDisposable
             float w = max(fwidth(d) * 0.75, 0.0001);
             return smoothstep(-w, w, d);
         }
+        """;
+
+    // The labels' shader draws a glyph's fill like the one above, or its dark rim when the glyph's
+    // texture coordinates are moved two widths to the right: the four copies of the glyph a rim's
+    // width off to each side that a rim is made of, blended over each other as four draws would be,
+    // in one. A label's rims and fills go into one batch, however many labels there are.
+    private const string LabelFragment = RimInputs + """
+
         void main()
         {
             float rim = step(1.5, fragTexCoord.x);
@@ -64,21 +69,8 @@ public sealed unsafe class TextDrawer : IDisposable
     // The rims alone, for labels drawn in groups (all the group's rims, then all its fills through
     // the plain text shader): the labels' shader's rim half, so a fill's pixels no longer read the
     // glyph five times only to keep one reading, and a rim's no longer read its own fill.
-    private const string RimFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform float rimTexels;
-        uniform float marginTexels;
-        out vec4 finalColor;
-        float cover(vec2 uv)
-        {
-            float d = texture(texture0, uv).a - 0.5;
-            float w = max(fwidth(d) * 0.75, 0.0001);
-            return smoothstep(-w, w, d);
-        }
+    private const string RimFragment = RimInputs + """
+
         void main()
         {
             vec2 uv = fragTexCoord - vec2(2.0, 0.0);

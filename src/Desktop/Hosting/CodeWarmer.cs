@@ -56,18 +56,8 @@ internal static class CodeWarmer
         int compiled = 0;
         foreach (var assembly in assemblies)
         {
-            Type[] types;
-            try
+            foreach (var type in PlainTypes(assembly))
             {
-                types = assembly.GetTypes();
-            }
-            catch (ReflectionTypeLoadException e)
-            {
-                types = e.Types.Where(t => t != null).ToArray()!;
-            }
-            foreach (var type in types)
-            {
-                if (type.ContainsGenericParameters) continue;
                 foreach (var method in type.GetMethods(Declared)) compiled += Prepare(method);
                 foreach (var constructor in type.GetConstructors(Declared & ~BindingFlags.Static)) compiled += Prepare(constructor);
             }
@@ -80,18 +70,8 @@ internal static class CodeWarmer
         int linked = 0;
         foreach (var assembly in assemblies)
         {
-            Type[] types;
-            try
+            foreach (var type in PlainTypes(assembly))
             {
-                types = assembly.GetTypes();
-            }
-            catch (ReflectionTypeLoadException e)
-            {
-                types = e.Types.Where(t => t != null).ToArray()!;
-            }
-            foreach (var type in types)
-            {
-                if (type.ContainsGenericParameters) continue;
                 foreach (var method in type.GetMethods(Declared))
                 {
                     if ((method.Attributes & MethodAttributes.PinvokeImpl) == 0) continue;
@@ -108,6 +88,22 @@ internal static class CodeWarmer
             }
         }
         return linked;
+    }
+
+    // The assembly's types that can be loaded here, generic definitions left out.
+    private static IEnumerable<Type> PlainTypes(Assembly assembly)
+    {
+        Type?[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = e.Types;
+        }
+        foreach (var type in types)
+            if (type != null && !type.ContainsGenericParameters) yield return type;
     }
 
     private static int Prepare(MethodBase method)
