@@ -27,7 +27,8 @@ public sealed unsafe class TextDrawer : IDisposable
         }
         """;
 
-    // What the labels' and the rims' shaders read, and how much of a pixel a glyph covers at a point.
+    // What the labels' and the rims' shaders read, how much of a pixel a glyph covers at a point, and
+    // how much its rim leaves uncovered.
     private const string RimInputs = """
         #version 330
         in vec2 fragTexCoord;
@@ -43,6 +44,17 @@ public sealed unsafe class TextDrawer : IDisposable
             float w = max(fwidth(d) * 0.75, 0.0001);
             return smoothstep(-w, w, d);
         }
+        // How much of a pixel the rim leaves uncovered: the glyph a rim's width off to each side,
+        // four copies blended over each other.
+        float uncovered(vec2 uv, float a)
+        {
+            vec2 dx = dFdx(uv);
+            vec2 dy = dFdy(uv);
+            float texelsPerPixel = max(length(dx * vec2(textureSize(texture0, 0))), 0.0001);
+            float o = min(max(1.0, rimTexels / texelsPerPixel), marginTexels / texelsPerPixel);
+            return (1.0 - a * cover(uv - o * dx)) * (1.0 - a * cover(uv + o * dx))
+                * (1.0 - a * cover(uv - o * dy)) * (1.0 - a * cover(uv + o * dy));
+        }
         """;
 
     // The labels' shader draws a glyph's fill like the one above, or its dark rim when the glyph's
@@ -55,13 +67,8 @@ public sealed unsafe class TextDrawer : IDisposable
         {
             float rim = step(1.5, fragTexCoord.x);
             vec2 uv = fragTexCoord - vec2(2.0 * rim, 0.0);
-            vec2 dx = dFdx(uv);
-            vec2 dy = dFdy(uv);
-            float texelsPerPixel = max(length(dx * vec2(textureSize(texture0, 0))), 0.0001);
-            float o = min(max(1.0, rimTexels / texelsPerPixel), marginTexels / texelsPerPixel);
             float a = fragColor.a;
-            float left = (1.0 - a * cover(uv - o * dx)) * (1.0 - a * cover(uv + o * dx))
-                * (1.0 - a * cover(uv - o * dy)) * (1.0 - a * cover(uv + o * dy));
+            float left = uncovered(uv, a);
             finalColor = vec4(fragColor.rgb, mix(a * cover(uv), 1.0 - left, rim)) * colDiffuse;
         }
         """;
@@ -74,13 +81,8 @@ public sealed unsafe class TextDrawer : IDisposable
         void main()
         {
             vec2 uv = fragTexCoord - vec2(2.0, 0.0);
-            vec2 dx = dFdx(uv);
-            vec2 dy = dFdy(uv);
-            float texelsPerPixel = max(length(dx * vec2(textureSize(texture0, 0))), 0.0001);
-            float o = min(max(1.0, rimTexels / texelsPerPixel), marginTexels / texelsPerPixel);
             float a = fragColor.a;
-            float left = (1.0 - a * cover(uv - o * dx)) * (1.0 - a * cover(uv + o * dx))
-                * (1.0 - a * cover(uv - o * dy)) * (1.0 - a * cover(uv + o * dy));
+            float left = uncovered(uv, a);
             finalColor = vec4(fragColor.rgb, 1.0 - left) * colDiffuse;
         }
         """;
