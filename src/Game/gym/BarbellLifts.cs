@@ -54,60 +54,39 @@ public sealed class BarbellLifts : MachineBase
         }
     }
 
-    private sealed class BoostedSteps : MachineSteps<BarbellLifts>
+    private sealed class BoostedSteps : DrinkAndWorkOutSteps<BarbellLifts>
     {
-        protected override bool Next()
+        protected override void StopEasy()
         {
-            switch (Step)
-            {
-                case 0:
-                    Log.Debug("StartKickWorkout");
-                    M.NpcBool(M.liftAnimParam, false);
-                    M.NpcBool(M.idleLiftAnimParam, false);
-                    M.StopLifting.Invoke();
-                    M.ToggleBarbell(0f);
-                    return WaitThen(Wait.Seconds(0.1f), 1);
-                case 1:
-                    return WaitThen(M.DrinkUp(), 2);
-                case 2:
-                    M.DrinkDown();
-                    M.StartLifting.Invoke();
-                    M.ToggleBarbell(0.45f);
-                    M.ConsumeAllDrinks();
-                    M.NpcBool(M.idleLiftAnimParam, true);
-                    M.NpcBool(M.liftAnimParam, true);
-                    return WaitThen(Wait.Seconds(1f), 3);
-                case 3:
-                    return WaitThen(M.StartBodyChange(), 4);
-                default:
-                    M.CompleteWorkout();
-                    return false;
-            }
+            Log.Debug("StartKickWorkout");
+            M.NpcBool(M.liftAnimParam, false);
+            M.NpcBool(M.idleLiftAnimParam, false);
+            M.StopLifting.Invoke();
+            M.ToggleBarbell(0f);
         }
+
+        protected override void StartHard()
+        {
+            M.StartLifting.Invoke();
+            M.ToggleBarbell(0.45f);
+            M.ConsumeAllDrinks();
+            M.NpcBool(M.idleLiftAnimParam, true);
+            M.NpcBool(M.liftAnimParam, true);
+        }
+
+        protected override float WarmUpSeconds => 1f;
     }
 
-    /// <summary>Runs on the customer who is leaving, even if the next one has already stepped up.</summary>
-    private sealed class StopSteps : MachineSteps<BarbellLifts>
+    private sealed class StopSteps : StopAndLeaveSteps<BarbellLifts>
     {
-        protected override bool Next()
+        protected override void Begin() => Log.Debug("StopKickWorkout");
+
+        protected override void Stop()
         {
-            switch (Step)
-            {
-                case 0:
-                    Log.Debug("StopKickWorkout");
-                    return WaitThen(Wait.Seconds(1f), 1);
-                case 1:
-                    M.StopLifting.Invoke();
-                    Npc?.ToggleBarbellAfterDelay(0f);
-                    Npc?.SetAnimBool?.Invoke(M.liftAnimParam, false);
-                    Npc?.SetAnimBool?.Invoke(M.idleLiftAnimParam, false);
-                    return WaitThen(Wait.Seconds(FlexDelay), 2);
-                case 2:
-                    return WaitThen(Flex(Npc), 3);
-                default:
-                    WalkOut(Npc);
-                    return false;
-            }
+            M.StopLifting.Invoke();
+            Npc?.ToggleBarbellAfterDelay(0f);
+            Npc?.SetAnimBool?.Invoke(M.liftAnimParam, false);
+            Npc?.SetAnimBool?.Invoke(M.idleLiftAnimParam, false);
         }
     }
 }

@@ -49,53 +49,35 @@ public sealed class KickBag : MachineBase
         }
     }
 
-    private sealed class BoostedSteps : MachineSteps<KickBag>
+    private sealed class BoostedSteps : DrinkAndWorkOutSteps<KickBag>
     {
-        protected override bool Next()
+        protected override void StopEasy()
         {
-            switch (Step)
-            {
-                case 0:
-                    M.NpcBool("Kick", false);
-                    M.NpcBool("MMA", false);
-                    return WaitThen(Wait.Seconds(0.1f), 1);
-                case 1:
-                    return WaitThen(M.DrinkUp(), 2);
-                case 2:
-                    M.DrinkDown();
-                    M.ConsumeAllDrinks();
-                    M.NpcBool("MMA", true);
-                    M.NpcBool("Kick", true);
-                    return WaitThen(Wait.Seconds(0.25f), 3);
-                case 3:
-                    return WaitThen(M.StartBodyChange(), 4);
-                default:
-                    M.CompleteWorkout();
-                    return false;
-            }
+            M.NpcBool("Kick", false);
+            M.NpcBool("MMA", false);
         }
+
+        protected override void StartHard()
+        {
+            M.ConsumeAllDrinks();
+            M.NpcBool("MMA", true);
+            M.NpcBool("Kick", true);
+        }
+
+        protected override float WarmUpSeconds => 0.25f;
     }
 
-    /// <summary>Runs on the customer who is leaving, even if the next one has already stepped up.</summary>
-    private sealed class StopSteps : MachineSteps<KickBag>
+    private sealed class StopSteps : StopAndLeaveSteps<KickBag>
     {
-        protected override bool Next()
+        protected override void Stop()
         {
-            switch (Step)
-            {
-                case 0:
-                    return WaitThen(Wait.Seconds(1f), 1);
-                case 1:
-                    Npc?.SetAnimBool?.Invoke("Kick", false);
-                    Npc?.SetAnimBool?.Invoke("MMA", false);
-                    return WaitThen(Wait.Seconds(FlexDelay), 2);
-                case 2:
-                    return WaitThen(Flex(Npc), 3);
-                default:
-                    WalkOut(Npc);
-                    if (Npc != null) Npc.OnAnimAction = null;
-                    return false;
-            }
+            Npc?.SetAnimBool?.Invoke("Kick", false);
+            Npc?.SetAnimBool?.Invoke("MMA", false);
+        }
+
+        protected override void Left()
+        {
+            if (Npc != null) Npc.OnAnimAction = null;
         }
     }
 }

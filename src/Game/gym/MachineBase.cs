@@ -279,4 +279,78 @@ public class MachineBase : Component
             Npc = null;
         }
     }
+
+    /// <summary>
+    /// The boosted workout of a treadmill, kick bag or barbell: the machine stops its easy motion, a
+    /// tenth of a second later the customer drinks, then works out for <see cref="WarmUpSeconds"/>
+    /// before the body starts changing, and the workout completes after the customer's own time.
+    /// </summary>
+    protected abstract class DrinkAndWorkOutSteps<TMachine> : MachineSteps<TMachine> where TMachine : MachineBase
+    {
+        /// <summary>Before the pause: the easy motion stops.</summary>
+        protected abstract void StopEasy();
+
+        /// <summary>Once the drink is down: the bottles are used up and the hard motion starts.</summary>
+        protected abstract void StartHard();
+
+        /// <summary>How long the hard motion runs before the body starts changing.</summary>
+        protected abstract float WarmUpSeconds { get; }
+
+        protected sealed override bool Next()
+        {
+            switch (Step)
+            {
+                case 0:
+                    StopEasy();
+                    return WaitThen(Wait.Seconds(0.1f), 1);
+                case 1:
+                    return WaitThen(M.DrinkUp(), 2);
+                case 2:
+                    M.DrinkDown();
+                    StartHard();
+                    return WaitThen(Wait.Seconds(WarmUpSeconds), 3);
+                case 3:
+                    return WaitThen(M.StartBodyChange(), 4);
+                default:
+                    M.CompleteWorkout();
+                    return false;
+            }
+        }
+    }
+
+    /// <summary>
+    /// How a customer gets off a treadmill, kick bag or barbell: a second later the machine and the
+    /// customer stop, a flex, and the walk out. Runs on the customer who is leaving, even if the next
+    /// one has already stepped on.
+    /// </summary>
+    protected abstract class StopAndLeaveSteps<TMachine> : MachineSteps<TMachine> where TMachine : MachineBase
+    {
+        /// <summary>At the start, before the second's wait.</summary>
+        protected virtual void Begin() { }
+
+        /// <summary>The machine and the leaving customer stop their workout.</summary>
+        protected abstract void Stop();
+
+        /// <summary>The customer has walked off.</summary>
+        protected virtual void Left() { }
+
+        protected sealed override bool Next()
+        {
+            switch (Step)
+            {
+                case 0:
+                    Begin();
+                    return WaitThen(Wait.Seconds(1f), 1);
+                case 1:
+                    Stop();
+                    return WaitThen(Wait.Seconds(FlexDelay), 2);
+                case 2:
+                    return WaitThen(Flex(Npc), 3);
+                default:
+                    WalkOut(Npc);
+                    Left();
+                    return false;
+            }
+        }
+    }
 }

@@ -46,53 +46,32 @@ public sealed class Treadmill : MachineBase
         }
     }
 
-    private sealed class BoostedSteps : MachineSteps<Treadmill>
+    private sealed class BoostedSteps : DrinkAndWorkOutSteps<Treadmill>
     {
-        protected override bool Next()
+        protected override void StopEasy()
         {
-            switch (Step)
-            {
-                case 0:
-                    M.NpcBool("Walk", false);
-                    M.StopTreadmill.Invoke();
-                    return WaitThen(Wait.Seconds(0.1f), 1);
-                case 1:
-                    return WaitThen(M.DrinkUp(), 2);
-                case 2:
-                    M.DrinkDown();
-                    M.StartTreadmill.Invoke();
-                    M.ConsumeAllDrinks();
-                    M.NpcBool("Run", true);
-                    return WaitThen(Wait.Seconds(0.25f), 3);
-                case 3:
-                    return WaitThen(M.StartBodyChange(), 4);
-                default:
-                    M.CompleteWorkout();
-                    return false;
-            }
+            M.NpcBool("Walk", false);
+            M.StopTreadmill.Invoke();
         }
+
+        protected override void StartHard()
+        {
+            M.StartTreadmill.Invoke();
+            M.ConsumeAllDrinks();
+            M.NpcBool("Run", true);
+        }
+
+        protected override float WarmUpSeconds => 0.25f;
     }
 
-    /// <summary>Runs on the customer who is leaving, even if the next one has already stepped on.</summary>
-    private sealed class StopSteps : MachineSteps<Treadmill>
+    private sealed class StopSteps : StopAndLeaveSteps<Treadmill>
     {
-        protected override bool Next()
+        protected override void Begin() => Log.Debug("StopTreadmillWorkout");
+
+        protected override void Stop()
         {
-            switch (Step)
-            {
-                case 0:
-                    Log.Debug("StopTreadmillWorkout");
-                    return WaitThen(Wait.Seconds(1f), 1);
-                case 1:
-                    M.StopTreadmill.Invoke();
-                    Npc?.SetAnimBool?.Invoke("Run", false);
-                    return WaitThen(Wait.Seconds(FlexDelay), 2);
-                case 2:
-                    return WaitThen(Flex(Npc), 3);
-                default:
-                    WalkOut(Npc);
-                    return false;
-            }
+            M.StopTreadmill.Invoke();
+            Npc?.SetAnimBool?.Invoke("Run", false);
         }
     }
 }
