@@ -12,24 +12,18 @@ public sealed class BarbellLifts : MachineBase
     public EventHook StartLifting = new();
     public EventHook StopLifting = new();
 
-    private RoutinePool<EasySteps> _easy = new(1);
-    private RoutinePool<BoostedSteps> _boosted = new(1);
-    private RoutinePool<StopSteps> _stop = new(1);
+    private WorkoutRoutines<BarbellLifts, EasySteps, BoostedSteps, StopSteps> _routines = new();
 
     protected override void OnCloned()
     {
         base.OnCloned();
-        _easy = new(1);
-        _boosted = new(1);
-        _stop = new(1);
+        _routines = new();
     }
 
     public override void Initialize()
     {
         base.Initialize();
-        StartEasyWorkout += () => RunRoutine(_easy.Take().For(this));
-        StartBoostedWorkout += () => RunRoutine(_boosted.Take().For(this));
-        StopWorkout += () => RunRoutine(_stop.Take().For(this, currrentNPC));
+        _routines.HookTo(this);
     }
 
     /// <summary>Flips the customer's barbell after a delay.</summary>

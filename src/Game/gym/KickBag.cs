@@ -9,25 +9,19 @@ public sealed class KickBag : MachineBase
     public EventHook StartKickBag = new();
 
     private Action? _kickRelay;
-    private RoutinePool<EasySteps> _easy = new(1);
-    private RoutinePool<BoostedSteps> _boosted = new(1);
-    private RoutinePool<StopSteps> _stop = new(1);
+    private WorkoutRoutines<KickBag, EasySteps, BoostedSteps, StopSteps> _routines = new();
 
     protected override void OnCloned()
     {
         base.OnCloned();
         _kickRelay = null;
-        _easy = new(1);
-        _boosted = new(1);
-        _stop = new(1);
+        _routines = new();
     }
 
     public override void Initialize()
     {
         base.Initialize();
-        StartEasyWorkout += () => RunRoutine(_easy.Take().For(this));
-        StartBoostedWorkout += () => RunRoutine(_boosted.Take().For(this));
-        StopWorkout += () => RunRoutine(_stop.Take().For(this, currrentNPC));
+        _routines.HookTo(this);
     }
 
     private sealed class EasySteps : MachineSteps<KickBag>

@@ -281,6 +281,30 @@ public class MachineBase : Component
     }
 
     /// <summary>
+    /// A treadmill's, kick bag's or barbell's three routines (the easy workout, the boosted one, the
+    /// customer's leaving), each kept in a pool with one made up front, and started by the machine's
+    /// own workout hooks. A copied machine makes new ones (<see cref="Component.OnCloned"/>).
+    /// </summary>
+    protected sealed class WorkoutRoutines<TMachine, TEasy, TBoosted, TStop>
+        where TMachine : MachineBase
+        where TEasy : MachineSteps<TMachine>, new()
+        where TBoosted : MachineSteps<TMachine>, new()
+        where TStop : MachineSteps<TMachine>, new()
+    {
+        private readonly RoutinePool<TEasy> _easy = new(1);
+        private readonly RoutinePool<TBoosted> _boosted = new(1);
+        private readonly RoutinePool<TStop> _stop = new(1);
+
+        /// <summary>Hooks the routines to <paramref name="machine"/>'s workout events; the stop runs for the customer there when it is called.</summary>
+        public void HookTo(TMachine machine)
+        {
+            machine.StartEasyWorkout += () => machine.RunRoutine(_easy.Take().For(machine));
+            machine.StartBoostedWorkout += () => machine.RunRoutine(_boosted.Take().For(machine));
+            machine.StopWorkout += () => machine.RunRoutine(_stop.Take().For(machine, machine.currrentNPC));
+        }
+    }
+
+    /// <summary>
     /// The boosted workout of a treadmill, kick bag or barbell: the machine stops its easy motion, a
     /// tenth of a second later the customer drinks, then works out for <see cref="WarmUpSeconds"/>
     /// before the body starts changing, and the workout completes after the customer's own time.
