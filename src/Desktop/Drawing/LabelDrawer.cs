@@ -80,32 +80,29 @@ internal sealed class LabelDrawer
                 continue;
             }
             var reachBox = new LabelGroups.Box(origin.X - reach.X, origin.Y - reach.Y, origin.X + extent.X + reach.X, origin.Y + extent.Y + reach.Y);
-            if (!_groups.Join(reachBox))
-            {
-                DrawGroup(scene);
-                _groups.Join(reachBox);
-            }
-            _pending.Add(new Pending(i, origin, size, colour, box));
+            _pending.Add(new Pending(i, origin, size, colour, box, _groups.Place(reachBox)));
         }
-        DrawGroup(scene);
+        for (int group = 0; group < _groups.GroupCount; group++) DrawGroup(scene, group);
+        _pending.Clear();
+        _groups.Clear();
         _text.Suspend();
     }
 
     private readonly LabelGroups _groups = new();
     private readonly List<Pending> _pending = new(256);
 
-    private readonly record struct Pending(int Index, Vector2 Origin, float Size, RColor Colour, Rectangle Plate);
+    private readonly record struct Pending(int Index, Vector2 Origin, float Size, RColor Colour, Rectangle Plate, int Group);
 
     /// <summary>
-    /// The labels gathered since the last group, none of which overlaps another: their plates, then
-    /// all their rims, then all their fills, in three runs instead of a shader switch per label, with
-    /// the very pixels each label drawn whole after the other would give.
+    /// The labels of one group, none of which overlaps another: their plates, then all their rims,
+    /// then all their fills, in three runs instead of a shader switch per label, with the very pixels
+    /// each label drawn whole after the other would give (whatever a label covers is in an earlier group).
     /// </summary>
-    private void DrawGroup(SceneCollector scene)
+    private void DrawGroup(SceneCollector scene, int group)
     {
-        if (_pending.Count == 0) return;
         foreach (var p in _pending)
         {
+            if (p.Group != group) continue;
             var label = scene.Labels[p.Index];
             if (label.Background.A == 0) continue;
             _text.Suspend();
@@ -113,12 +110,12 @@ internal sealed class LabelDrawer
         }
         foreach (var p in _pending)
         {
+            if (p.Group != group) continue;
             var label = scene.Labels[p.Index];
             if (label.Outline) _text.DrawLabelRim(label.Text, p.Origin, p.Size, p.Colour, Rim);
         }
-        foreach (var p in _pending) _text.DrawLabelFill(scene.Labels[p.Index].Text, p.Origin, p.Size, p.Colour);
-        _pending.Clear();
-        _groups.Clear();
+        foreach (var p in _pending)
+            if (p.Group == group) _text.DrawLabelFill(scene.Labels[p.Index].Text, p.Origin, p.Size, p.Colour);
         Groups++;
     }
 

@@ -1,10 +1,12 @@
 namespace GymFloor.Desktop.Drawing;
 
 /// <summary>
-/// Gathers labels, in the order they are drawn, into groups none of whose screen boxes overlap: within
-/// such a group the order of the labels' parts does not matter (no pixel is touched by two labels), so
-/// its rims can all go first and its fills after, with one shader switch each instead of two per label.
-/// A label that overlaps one already in the group starts the next group.
+/// Sorts labels, given in the order they are drawn, into groups none of whose screen boxes overlap:
+/// within such a group the order of the labels' parts does not matter (no pixel is touched by two
+/// labels), so its rims can all go first and its fills after, with one shader switch each instead of
+/// two per label. A label goes into the group after the last one holding a label it overlaps (the
+/// first group when it overlaps none), so whatever it covers is drawn before it, and labels apart
+/// share a group however many overlapping ones came between them.
 /// </summary>
 internal sealed class LabelGroups
 {
@@ -14,18 +16,28 @@ internal sealed class LabelGroups
         public bool Overlaps(in Box other) => X0 < other.X1 && other.X0 < X1 && Y0 < other.Y1 && other.Y0 < Y1;
     }
 
-    private readonly List<Box> _boxes = new(256);
+    private readonly List<(Box Box, int Group)> _placed = new(256);
 
-    public int Count => _boxes.Count;
+    /// <summary>Labels placed since the last <see cref="Clear"/>.</summary>
+    public int Count => _placed.Count;
 
-    /// <summary>Adds <paramref name="box"/> to the group; false (and not added) when it overlaps a box already in it.</summary>
-    public bool Join(in Box box)
+    /// <summary>Groups the labels placed so far make.</summary>
+    public int GroupCount { get; private set; }
+
+    /// <summary>Places <paramref name="box"/> after every box placed so far that it overlaps; returns its group, from 0.</summary>
+    public int Place(in Box box)
     {
-        foreach (var b in _boxes)
-            if (b.Overlaps(box)) return false;
-        _boxes.Add(box);
-        return true;
+        int group = 0;
+        foreach (var (b, g) in _placed)
+            if (g >= group && b.Overlaps(box)) group = g + 1;
+        _placed.Add((box, group));
+        GroupCount = Math.Max(GroupCount, group + 1);
+        return group;
     }
 
-    public void Clear() => _boxes.Clear();
+    public void Clear()
+    {
+        _placed.Clear();
+        GroupCount = 0;
+    }
 }
