@@ -21,6 +21,7 @@ internal static class DesktopCompare
         ["ui"] = (app, on) => app.UiRenderer.SkipAll = on,
         ["ui_texts"] = (app, on) => app.UiRenderer.SkipTexts = on,
         ["ui_pictures"] = (app, on) => app.UiRenderer.SkipPictures = on,
+        ["ui_texts_in_turn"] = (app, on) => app.UiRenderer.TextsInTurn = on,
         ["pictures_bilinear"] = (app, on) => Raylib.SetTextureFilter(app.UiRenderer.Pictures.Texture, on ? TextureFilter.Bilinear : TextureFilter.Trilinear),
         ["pictures_point"] = (app, on) => Raylib.SetTextureFilter(app.UiRenderer.Pictures.Texture, on ? TextureFilter.Point : TextureFilter.Trilinear),
         ["pictures_unkept"] = (app, on) => app.UiRenderer.Kept.Enabled = !on,

@@ -69,17 +69,56 @@ internal sealed class UiRenderer : IDisposable
             {
                 switch (components[c])
                 {
-                    case UIImage image when image.IsVisible && !SkipPictures: _text.Suspend(); DrawImage(image); break;
-                    case UIText text when text.IsVisible && text.Chars.Length > 0 && !SkipTexts: Clip(text); DrawText(text); break;
-                    case FixedJoystick stick when StickLook.IsShown(stick): _text.Suspend(); NoClip(); DrawJoystick(stick); break;
+                    case UIImage image when image.IsVisible && !SkipPictures: BeforePicture(image.Widget); _text.Suspend(); DrawImage(image); break;
+                    case UIText text when text.IsVisible && text.Chars.Length > 0 && !SkipTexts: DrawText(text); break;
+                    case FixedJoystick stick when StickLook.IsShown(stick): DrawHeldTexts(); _text.Suspend(); NoClip(); DrawJoystick(stick); break;
                 }
             }
         }
+        DrawHeldTexts();
         _text.Suspend();
         NoClip();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         if (_wrapped.Count > WrappedKept) _wrapped.Clear();
+    }
+
+    /// <summary>For the bench's comparisons and the tests: draw each text as soon as its turn comes instead of holding it back.</summary>
+    internal bool TextsInTurn { get; set; }
+
+    // Texts held back to be drawn together through the text shader: each switch between the text
+    // shader and the pictures' costs a flush of everything drawn so far. A text waits while the
+    // pictures drawn after it touch none of its pixels (their order against it cannot show), and all
+    // that wait are drawn, in their own order, before the first picture that would.
+    private readonly List<HeldText> _held = new(128);
+
+    private readonly record struct HeldText(UIText Text, string? Wrapped, Vector2 Origin, float Size, RColor Colour, TextAlign Align, float Width, float LineSpacing, Vector2 Min, Vector2 Max);
+
+    /// <summary>Draws the held texts first when the picture of <paramref name="widget"/> may touch a pixel of one.</summary>
+    private void BeforePicture(RectWidget widget)
+    {
+        if (_held.Count == 0 || !widget.TryGetScreenRect(out var screen)) return;
+        // A kept cell lands on whole pixels, up to one beyond the picture's own box.
+        float x0 = screen.X - 2, y0 = screen.Y - 2, x1 = screen.XMax + 2, y1 = screen.YMax + 2;
+        foreach (var held in _held)
+        {
+            if (x0 < held.Max.X && held.Min.X < x1 && y0 < held.Max.Y && held.Min.Y < y1)
+            {
+                DrawHeldTexts();
+                return;
+            }
+        }
+    }
+
+    private void DrawHeldTexts()
+    {
+        foreach (var held in _held)
+        {
+            Clip(held.Text);
+            var value = held.Wrapped ?? held.Text.Chars;
+            _text.Draw(value, held.Origin, held.Size, held.Colour, held.Align, held.Width, held.LineSpacing);
+        }
+        _held.Clear();
     }
 
     private void Clip(Graphic g)
@@ -257,7 +296,8 @@ internal sealed class UiRenderer : IDisposable
         float size = text.FontSize * scale;
         if (size < 2) return;
         // A figure set as a number is read from the text's own digits, with no string made for it.
-        var value = text.Wrap ? Wrapped(text, size, screen.Width) : text.Chars;
+        string? wrapped = text.Wrap ? Wrapped(text, size, screen.Width) : null;
+        var value = wrapped ?? text.Chars;
         float spacing = text.LineSpacing > 0 ? text.LineSpacing : TextDrawer.DefaultLineSpacing;
         var extent = _text.Measure(value, size, spacing);
         var (align, vertical) = Split(text.Alignment);
@@ -267,7 +307,18 @@ internal sealed class UiRenderer : IDisposable
             1 => screen.Y + (screen.Height - extent.Y) / 2,
             _ => screen.Y + screen.Height - extent.Y,
         };
-        _text.Draw(value, new Vector2(screen.X, y), size, Lighting.ToRaylib(text.DrawColor), align, screen.Width, spacing);
+        var origin = new Vector2(screen.X, y);
+        var colour = Lighting.ToRaylib(text.DrawColor);
+        if (colour.A == 0) return;
+        if (!TextsInTurn && _text.Bounds(value, origin, size, align, screen.Width, spacing, out var min, out var max))
+        {
+            // A pixel round the glyphs' box, for the edge pixels the renderer rounds into.
+            _held.Add(new HeldText(text, wrapped, origin, size, colour, align, screen.Width, spacing, min - Vector2.One, max + Vector2.One));
+            return;
+        }
+        DrawHeldTexts();
+        Clip(text);
+        _text.Draw(value, origin, size, colour, align, screen.Width, spacing);
     }
 
     private string Wrapped(UIText text, float size, float width)

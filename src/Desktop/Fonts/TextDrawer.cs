@@ -190,6 +190,52 @@ public sealed unsafe class TextDrawer : IDisposable
     }
 
     /// <summary>
+    /// The box that the glyphs <see cref="Draw"/> would draw with the same arguments lie in, in pixels;
+    /// false when that is not known (text drawn without the atlas). Text that draws no glyph has a box
+    /// with <paramref name="min"/> beyond <paramref name="max"/>, which meets nothing.
+    /// </summary>
+    public bool Bounds(ReadOnlySpan<char> text, Vector2 origin, float size, TextAlign align, float boxWidth, float lineSpacing, out Vector2 min, out Vector2 max)
+    {
+        min = new Vector2(float.MaxValue);
+        max = new Vector2(float.MinValue);
+        if (!UsesAtlas) return false;
+        float scale = size / Atlas.BaseSize;
+        float y = origin.Y;
+        int start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            var line = text[start..i];
+            float x = origin.X;
+            if (align != TextAlign.Left)
+            {
+                float w = MeasureLine(line, size);
+                x += align == TextAlign.Center ? (boxWidth - w) * 0.5f : boxWidth - w;
+            }
+            // The quads of DrawLine, placed the same way.
+            for (int k = 0; k < line.Length;)
+            {
+                int cp = Codepoints.Next(line, ref k);
+                if (Atlas.TryGetGlyph(cp, out int index))
+                {
+                    ref readonly var g = ref Atlas.Glyph(index);
+                    var r = Atlas.GlyphRect(index);
+                    if (cp != ' ' && r.Width > 1)
+                    {
+                        var corner = new Vector2(x + g.OffsetX * scale, y + g.OffsetY * scale);
+                        min = Vector2.Min(min, corner);
+                        max = Vector2.Max(max, corner + new Vector2(r.Width * scale, r.Height * scale));
+                    }
+                }
+                x += Advance(cp, scale, size);
+            }
+            y += LineHeight(size, lineSpacing);
+            start = i + 1;
+        }
+        return true;
+    }
+
+    /// <summary>
     /// Draws a label's text (left-aligned, top at <paramref name="origin"/>.y), with a rim of
     /// <paramref name="rimColor"/> round its glyphs when <paramref name="outlined"/>: all the rims
     /// first, then the fills over them.
