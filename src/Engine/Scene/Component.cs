@@ -62,7 +62,9 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            SceneObject?.World.Lifecycle.RefreshEnabled(this);
+            if (SceneObject == null) return;
+            SceneObject.TreeChanged();
+            SceneObject.World.Lifecycle.RefreshEnabled(this);
         }
     }
 

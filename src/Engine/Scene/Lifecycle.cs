@@ -155,6 +155,7 @@ internal sealed class Lifecycle
         bool wasCreated = c.Created;
         Deactivate(c);
         c.Destroyed = true;
+        c.SceneObject.TreeChanged();
         _world.Routines.StopAllOf(c);
         if (wasCreated) Guard(c, Hook.Destroy);
         Remove(_update, ref c.UpdateSlot);

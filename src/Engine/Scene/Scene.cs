@@ -25,6 +25,7 @@ public sealed class Scene
         obj._scene?.RemoveRoot(obj);
         obj._scene = this;
         _roots.Add(obj);
+        obj.World.StructureChanged();
     }
 
     internal int IndexOfRoot(SceneObject obj) => _roots.IndexOf(obj);
@@ -34,6 +35,7 @@ public sealed class Scene
         if (obj._scene != this) return;
         _roots.Remove(obj);
         obj._scene = null;
+        obj.World.StructureChanged();
     }
 
     public override string ToString() => Name;

@@ -116,6 +116,7 @@ public sealed class SceneManager
             scene.IsLoaded = false;
         }
         _loaded.Clear();
+        _world.StructureChanged();
         var (name, build) = _registered[buildIndex];
         Active = new Scene(name, buildIndex);
         _loaded.Add(Active);

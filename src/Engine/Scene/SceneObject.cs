@@ -23,7 +23,18 @@ public sealed class SceneObject
     public string Name { get; set; }
 
     /// <summary>"Untagged" unless the scene says otherwise; trigger volumes test tags such as "Player".</summary>
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            _tag = value;
+            TreeChanged();
+        }
+    }
+
+    private string _tag = "Untagged";
 
     public int Layer { get; set; }
 
@@ -37,7 +48,17 @@ public sealed class SceneObject
 
     internal Scene? _scene;
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            _destroyed = value;
+            TreeChanged();
+        }
+    }
+
+    private bool _destroyed;
 
     internal bool DestroyPending;
 
@@ -56,11 +77,13 @@ public sealed class SceneObject
     {
         if (_activeSelf == active || IsDestroyed) return;
         _activeSelf = active;
+        TreeChanged();
         RefreshHierarchyActive();
     }
 
     internal void OnParentChanged(Scene? formerScene)
     {
+        TreeChanged();
         if (Transform.Parent == null)
         {
             if (formerScene != null && _scene == null) formerScene.AddRoot(this);
@@ -84,12 +107,37 @@ public sealed class SceneObject
             Transform.GetChild(i).SceneObject.RefreshHierarchyActive();
     }
 
-    internal void SetActiveSelfRaw(bool active) => _activeSelf = active;
+    /// <summary>
+    /// Goes up whenever this object or anything under it changes shape: made or destroyed, moved in or
+    /// out or among its siblings, switched on or off, given another tag, a component added, removed,
+    /// enabled or disabled. Each change also moves the world's <see cref="World.StructureVersion"/>.
+    /// </summary>
+    public long TreeVersion => _treeVersion;
 
-    internal void SetActiveInHierarchyRaw(bool active) => _activeInHierarchy = active;
+    private long _treeVersion;
+
+    /// <summary>This object's tree changed shape: it and every object above it take a new version.</summary>
+    internal void TreeChanged()
+    {
+        for (var t = Transform; t != null; t = t.Parent) t.SceneObject._treeVersion++;
+        World.StructureChanged();
+    }
+
+    internal void SetActiveSelfRaw(bool active)
+    {
+        _activeSelf = active;
+        TreeChanged();
+    }
+
+    internal void SetActiveInHierarchyRaw(bool active)
+    {
+        _activeInHierarchy = active;
+        TreeChanged();
+    }
 
     internal void RecomputeActiveRaw()
     {
+        TreeChanged();
         var parent = Transform.Parent;
         _activeInHierarchy = !IsTemplate && _activeSelf && (parent == null || parent.SceneObject._activeInHierarchy);
     }
@@ -114,6 +162,7 @@ public sealed class SceneObject
     {
         c.SceneObject = this;
         _components.Add(c);
+        TreeChanged();
         if (!IsTemplate) World.Lifecycle.Added(c);
     }
 
@@ -121,9 +170,14 @@ public sealed class SceneObject
     {
         c.SceneObject = this;
         _components.Add(c);
+        TreeChanged();
     }
 
-    internal void RemoveComponentRaw(Component c) => _components.Remove(c);
+    internal void RemoveComponentRaw(Component c)
+    {
+        _components.Remove(c);
+        TreeChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -213,6 +213,8 @@ public sealed class Transform
         Quaternion rot = Rotation;
         Vector3 scale = LossyScale;
         var oldScene = SceneObject.Scene;
+        // The tree it leaves changes shape (the one it joins hears of it once it hangs there).
+        SceneObject.TreeChanged();
 
         _parent?._children.Remove(this);
         _parent = parent;
@@ -249,6 +251,7 @@ public sealed class Transform
         if (_parent == null) return;
         _parent._children.Remove(this);
         _parent._children.Add(this);
+        SceneObject.TreeChanged();
     }
 
     /// <summary>The descendant at a slash-separated path of names, such as "Body/Hand".</summary>
@@ -280,10 +283,13 @@ public sealed class Transform
         IsRoot = false;
         parent._children.Add(this);
         _dirty = true;
+        SceneObject.TreeChanged();
     }
 
     internal void DetachFromParentForDestroy()
     {
+        // The tree it leaves changes shape: told while the object still hangs in it.
+        SceneObject.TreeChanged();
         _parent?._children.Remove(this);
         _parent = null;
         IsRoot = true;
