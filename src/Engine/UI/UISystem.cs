@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using GymFloor.Engine.Scene;
 
 namespace GymFloor.Engine.UI;
@@ -15,6 +16,8 @@ public sealed class UISystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<RectWidget> _order = new();
     private readonly List<Component> _scratch = new();
+    private readonly Dictionary<Canvas, Walked> _walked = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<Walked> _spareWalked = new();
     private IPointerTarget? _pressed;
     private IPointerTarget? _hovered;
     private Vector2 _pressPosition;
@@ -51,7 +54,17 @@ public sealed class UISystem
         if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
     }
 
-    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        // A menu switched off and on again takes the same list back (switching it allocates nothing).
+        if (_walked.Remove(canvas, out var walked))
+        {
+            walked.Version = -1;
+            walked.Widgets.Clear();
+            _spareWalked.Push(walked);
+        }
+    }
 
     /// <summary>
     /// Appends every active widget of the root canvases in drawing order: world-space canvases, then
@@ -65,8 +78,33 @@ public sealed class UISystem
         {
             var c = _canvases[i];
             if (c.IsActiveAndEnabled && c.IsRootCanvas && (only == null || c.RenderMode == only))
-                Collect(c.SceneObject, into);
+                AddWidgetsOf(c, into);
         }
+    }
+
+    /// <summary>
+    /// A root canvas's widgets in drawing order. They are walked again only when the canvas's tree
+    /// changed shape (a widget made, destroyed or switched on or off...): the interface is gathered
+    /// for drawing every frame and for the pointer at every move, and mostly keeps its shape.
+    /// </summary>
+    private void AddWidgetsOf(Canvas canvas, List<RectWidget> into)
+    {
+        if (!_walked.TryGetValue(canvas, out var walked))
+            _walked[canvas] = walked = _spareWalked.Count > 0 ? _spareWalked.Pop() : new Walked();
+        long version = canvas.SceneObject.TreeVersion;
+        if (walked.Version != version)
+        {
+            walked.Widgets.Clear();
+            Collect(canvas.SceneObject, walked.Widgets);
+            walked.Version = version;
+        }
+        into.AddRange(CollectionsMarshal.AsSpan(walked.Widgets));
+    }
+
+    private sealed class Walked
+    {
+        public long Version = -1;
+        public readonly List<RectWidget> Widgets = new();
     }
 
     /// <summary>The top-most widget under a window point that stops touches, or null.</summary>
