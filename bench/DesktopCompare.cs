@@ -33,7 +33,11 @@ internal static class DesktopCompare
         },
         ["clear_depth_alone"] = (app, on) => GymFloor.Desktop.Drawing.ScreenClear.WithStencil = !on,
         ["labels"] = (app, on) => app.WorldRenderer.Labels.Skip = on,
-        ["collect_walk"] = (app, on) => app.WorldRenderer.Scene.AlwaysWalk = on,
+        ["collect_walk"] = (app, on) =>
+        {
+            app.WorldRenderer.Scene.AlwaysWalk = on;
+            app.World.UI.AlwaysWalk = on;
+        },
         ["top_clear_whole"] = (app, on) => GymFloor.Desktop.Drawing.ScreenClear.OnlyWhereDrawn = !on,
         ["plants_full"] = (app, on) =>
         {

@@ -18,6 +18,9 @@ public sealed class UISystem
     private readonly List<Component> _scratch = new();
     private readonly Dictionary<Canvas, Walked> _walked = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<Walked> _spareWalked = new();
+
+    /// <summary>Walks every canvas's tree at each gathering, as if all had changed (the bench's way of timing the walk).</summary>
+    internal bool AlwaysWalk;
     private IPointerTarget? _pressed;
     private IPointerTarget? _hovered;
     private Vector2 _pressPosition;
@@ -92,7 +95,7 @@ public sealed class UISystem
         if (!_walked.TryGetValue(canvas, out var walked))
             _walked[canvas] = walked = _spareWalked.Count > 0 ? _spareWalked.Pop() : new Walked();
         long version = canvas.SceneObject.TreeVersion;
-        if (walked.Version != version)
+        if (walked.Version != version || AlwaysWalk)
         {
             walked.Widgets.Clear();
             Collect(canvas.SceneObject, walked.Widgets);
