@@ -44,6 +44,12 @@ internal static class DesktopCompare
             GymFloor.Desktop.Drawing.PropArt.CoarsePlants = !on;
             app.WorldRenderer.Still.RebuildAll();
         },
+        ["props_whole"] = (app, on) =>
+        {
+            GymFloor.Desktop.Drawing.PropArt.TrimParts = !on;
+            GymFloor.Desktop.Drawing.GeometryWriter.TrimFlat = !on;
+            app.WorldRenderer.Still.RebuildAll();
+        },
     };
 
     public static IEnumerable<string> Names => Ways.Keys;

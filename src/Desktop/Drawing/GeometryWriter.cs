@@ -24,6 +24,71 @@ internal sealed class GeometryWriter
     private static readonly UnitMesh CapBottomMesh = UnitMesh.Sphere(3, 12, -MathF.PI / 2, 0);
     private static readonly UnitMesh PlaneMesh = UnitMesh.Plane();
     private static readonly UnitMesh RingMesh = UnitMesh.Ring(0.78f, 32);
+    private static readonly UnitMesh LensMesh = UnitMesh.Sphere(7, 4);
+    private static readonly UnitMesh DiscMesh = UnitMesh.Cylinder(14, Faces.Bottom | Faces.Side);
+
+    /// <summary>The round side counts a cylinder may be drawn with, fewest first; the last is the usual one.</summary>
+    public static readonly int[] CylinderSides = { 4, 6, 8, 10, 12, 14 };
+
+    // Every shape with every choice of faces left out, made up front so drawing never builds one.
+    private static readonly UnitMesh[] Boxes = MakeBoxes();
+    private static readonly UnitMesh[] Cylinders = MakeCylinders();
+    private static readonly UnitMesh[] Spheres = MakeSpheres(7, 12);
+    private static readonly UnitMesh[] SmallSpheres = MakeSpheres(5, 10);
+
+    private const Faces BoxFaces = Faces.Right | Faces.Left | Faces.Top | Faces.Bottom | Faces.Front | Faces.Back;
+    private const Faces CylinderFaces = Faces.Top | Faces.Bottom | Faces.Side;
+
+    private static UnitMesh[] MakeBoxes()
+    {
+        var meshes = new UnitMesh[(int)BoxFaces + 1];
+        for (int skip = 0; skip < meshes.Length; skip++) meshes[skip] = UnitMesh.Box((Faces)skip);
+        return meshes;
+    }
+
+    private static UnitMesh[] MakeCylinders()
+    {
+        var meshes = new UnitMesh[CylinderSides.Length * 8];
+        for (int s = 0; s < CylinderSides.Length; s++)
+            for (int skip = 0; skip < 8; skip++) meshes[s * 8 + skip] = UnitMesh.Cylinder(CylinderSides[s], CylinderSkip(skip));
+        return meshes;
+    }
+
+    private static UnitMesh[] MakeSpheres(int rings, int slices)
+    {
+        var meshes = new UnitMesh[4];
+        for (int skip = 0; skip < 4; skip++) meshes[skip] = UnitMesh.Sphere(rings, slices, skip: SphereSkip(skip));
+        return meshes;
+    }
+
+    private static Faces CylinderSkip(int code) =>
+        ((code & 1) != 0 ? Faces.Top : 0) | ((code & 2) != 0 ? Faces.Bottom : 0) | ((code & 4) != 0 ? Faces.Side : 0);
+
+    private static int CylinderCode(Faces skip) =>
+        ((skip & Faces.Top) != 0 ? 1 : 0) | ((skip & Faces.Bottom) != 0 ? 2 : 0) | ((skip & Faces.Side) != 0 ? 4 : 0);
+
+    private static Faces SphereSkip(int code) => ((code & 1) != 0 ? Faces.Top : 0) | ((code & 2) != 0 ? Faces.Bottom : 0);
+
+    /// <summary>
+    /// The mesh of <paramref name="kind"/> without the faces in <paramref name="skip"/>: <paramref name="sides"/>
+    /// round sides for a cylinder (one of <see cref="CylinderSides"/>; 0 for the usual), and for a sphere
+    /// 10 for its coarse form, else the usual; null for a capsule or a plane (always whole).
+    /// </summary>
+    private static UnitMesh? Cut(ShapeKind kind, Faces skip, int sides)
+    {
+        switch (kind)
+        {
+            case ShapeKind.Box: return Boxes[(int)(skip & BoxFaces)];
+            case ShapeKind.Cylinder:
+                int s = Array.IndexOf(CylinderSides, sides == 0 ? CylinderSides[^1] : sides);
+                if (s < 0) throw new ArgumentOutOfRangeException(nameof(sides), sides, "a cylinder's side count");
+                return Cylinders[s * 8 + CylinderCode(skip)];
+            case ShapeKind.Sphere:
+                int code = ((skip & Faces.Top) != 0 ? 1 : 0) | ((skip & Faces.Bottom) != 0 ? 2 : 0);
+                return sides == 10 ? SmallSpheres[code] : Spheres[code];
+            default: return null;
+        }
+    }
 
     private Vector3[] _positions = new Vector3[1 << 12];
     private Color[] _colours = new Color[1 << 12];
@@ -88,11 +153,67 @@ internal sealed class GeometryWriter
         switch (kind)
         {
             case ShapeKind.Box: Emit(BoxMesh, model, colour, lit); break;
-            case ShapeKind.Sphere: Emit(SphereMesh, model, colour, lit); break;
-            case ShapeKind.Cylinder: Emit(CylinderMesh, model, colour, lit); break;
+            case ShapeKind.Sphere: Emit(!lit && TrimFlat && IsLens(model) ? LensMesh : SphereMesh, model, colour, lit); break;
+            case ShapeKind.Cylinder: Emit(!lit && TrimFlat && IsDisc(model) ? DiscMesh : CylinderMesh, model, colour, lit); break;
             case ShapeKind.Plane: Emit(PlaneMesh, model, colour, lit); break;
             case ShapeKind.Capsule: Capsule(model, colour, lit); break;
         }
+    }
+
+    /// <summary>False draws flat one-colour spheres and discs whole (for the bench to compare).</summary>
+    internal static bool TrimFlat { get; set; } = true;
+
+    /// <summary>
+    /// A sphere squashed flat across its own x or z (a bubble's plate turned to the camera). Drawn in one
+    /// colour it shows only its outline, which comes from the corners at the four quarter turns round
+    /// its axis, and those alone: its other slices add triangles and never a pixel.
+    /// </summary>
+    private static bool IsLens(in Matrix4x4 model)
+    {
+        float sx = new Vector3(model.M11, model.M12, model.M13).Length();
+        float sy = new Vector3(model.M21, model.M22, model.M23).Length();
+        float sz = new Vector3(model.M31, model.M32, model.M33).Length();
+        return sz < 0.2f * MathF.Min(sx, sy) || sx < 0.2f * MathF.Min(sy, sz);
+    }
+
+    /// <summary>
+    /// A cylinder lying level and at most 2 cm high, and far thinner than wide (a pad's fill on the
+    /// floor). Drawn in one colour, its side adds under a pixel to the near edge of its top and its
+    /// underside faces the floor: the top alone is drawn.
+    /// </summary>
+    private static bool IsDisc(in Matrix4x4 model)
+    {
+        if (model.M22 <= 0 || MathF.Abs(model.M21) + MathF.Abs(model.M23) > 1e-4f * model.M22) return false;
+        float width = MathF.Min(new Vector3(model.M11, model.M12, model.M13).Length(), new Vector3(model.M31, model.M32, model.M33).Length());
+        return model.M22 <= 0.02f && model.M22 <= 0.05f * width;
+    }
+
+    /// <summary>
+    /// A box, cylinder or sphere without the faces nobody sees (<paramref name="skip"/>), a cylinder with
+    /// <paramref name="sides"/> round sides and a sphere in its coarse form for 10 (see <see cref="Cut"/>):
+    /// the software renderer pays for every triangle sent, facing away or hidden inside another part as well.
+    /// </summary>
+    public void Draw(ShapeKind kind, Matrix4x4 model, Vector4 colour, bool lit, Faces skip, int sides = 0)
+    {
+        if (Cut(kind, skip, sides) is not { } mesh)
+        {
+            Draw(kind, model, colour, lit);
+            return;
+        }
+        if (colour.W <= 0 || !Visible(model)) return;
+        Emit(mesh, model, colour, lit);
+    }
+
+    /// <summary>An outline hull as <see cref="Shell(ShapeKind, Matrix4x4, Vector4)"/> draws it, without the faces in <paramref name="skip"/> (see the cut <see cref="Draw(ShapeKind, Matrix4x4, Vector4, bool, Faces, int)"/>).</summary>
+    public void Shell(ShapeKind kind, Matrix4x4 model, Vector4 colour, Faces skip, int sides = 0)
+    {
+        if (Cut(kind, skip, sides) is not { } mesh)
+        {
+            Shell(kind, model, colour);
+            return;
+        }
+        if (colour.W <= 0 || !Visible(model)) return;
+        Emit(mesh, model, colour, lit: false, insideOut: true);
     }
 
     /// <summary>

@@ -37,13 +37,14 @@ internal sealed class UnitMesh
 
     public int VertexCount => Indices.Length;
 
-    /// <summary>A 1x1x1 cube centred on the origin.</summary>
-    public static UnitMesh Box()
+    /// <summary>A 1x1x1 cube centred on the origin, without the faces in <paramref name="skip"/>.</summary>
+    public static UnitMesh Box(Faces skip = Faces.None)
     {
         var p = new List<Vector3>();
         var n = new List<Vector3>();
-        void Face(Vector3 normal, Vector3 u, Vector3 v)
+        void Face(Vector3 normal, Vector3 u, Vector3 v, Faces face)
         {
+            if ((skip & face) != 0) return;
             var c = normal * 0.5f;
             var a = c - u * 0.5f - v * 0.5f;
             var b = c + u * 0.5f - v * 0.5f;
@@ -51,17 +52,20 @@ internal sealed class UnitMesh
             var e = c - u * 0.5f + v * 0.5f;
             foreach (var q in new[] { a, b, d, a, d, e }) { p.Add(q); n.Add(normal); }
         }
-        Face(Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY);
-        Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
-        Face(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
-        Face(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
-        Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
-        Face(-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY);
+        Face(Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, Faces.Right);
+        Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, Faces.Left);
+        Face(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, Faces.Top);
+        Face(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, Faces.Bottom);
+        Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, Faces.Front);
+        Face(-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, Faces.Back);
         return new UnitMesh(p.ToArray(), n.ToArray());
     }
 
-    /// <summary>A sphere of diameter 1 (or the part of it between two latitudes, for capsule ends).</summary>
-    public static UnitMesh Sphere(int rings, int slices, float fromLatitude = -MathF.PI / 2, float toLatitude = MathF.PI / 2)
+    /// <summary>
+    /// A sphere of diameter 1 (or the part of it between two latitudes, for capsule ends); <see cref="Faces.Top"/>
+    /// and <see cref="Faces.Bottom"/> in <paramref name="skip"/> leave out the ring round the top or bottom pole.
+    /// </summary>
+    public static UnitMesh Sphere(int rings, int slices, float fromLatitude = -MathF.PI / 2, float toLatitude = MathF.PI / 2, Faces skip = Faces.None)
     {
         var p = new List<Vector3>();
         var n = new List<Vector3>();
@@ -71,7 +75,8 @@ internal sealed class UnitMesh
             float lon = MathF.PI * 2 * s / slices;
             return new Vector3(MathF.Cos(lat) * MathF.Cos(lon), MathF.Sin(lat), -MathF.Cos(lat) * MathF.Sin(lon));
         }
-        for (int r = 0; r < rings; r++)
+        int firstRing = (skip & Faces.Bottom) != 0 ? 1 : 0, lastRing = (skip & Faces.Top) != 0 ? rings - 1 : rings;
+        for (int r = firstRing; r < lastRing; r++)
             for (int s = 0; s < slices; s++)
             {
                 var a = At(r, s); var b = At(r, s + 1); var c = At(r + 1, s + 1); var d = At(r + 1, s);
@@ -94,7 +99,10 @@ internal sealed class UnitMesh
     private static bool AtPole(float latitude) => MathF.Abs(MathF.Abs(latitude) - MathF.PI / 2) < 1e-6f;
 
     /// <summary>An upright cylinder of diameter 1 and height 1 centred on the origin, with flat ends.</summary>
-    public static UnitMesh Cylinder(int sides, bool caps = true)
+    public static UnitMesh Cylinder(int sides, bool caps = true) => Cylinder(sides, caps ? Faces.None : Faces.Caps);
+
+    /// <summary>The same cylinder without the ends or the round side in <paramref name="skip"/>.</summary>
+    public static UnitMesh Cylinder(int sides, Faces skip)
     {
         var p = new List<Vector3>();
         var n = new List<Vector3>();
@@ -104,13 +112,21 @@ internal sealed class UnitMesh
         {
             var a = Rim(s); var b = Rim(s + 1);
             var na = Vector3.Normalize(a); var nb = Vector3.Normalize(b);
-            p.AddRange(new[] { a - up, b - up, b + up, a - up, b + up, a + up });
-            n.AddRange(new[] { na, nb, nb, na, nb, na });
-            if (!caps) continue;
-            p.AddRange(new[] { up, a + up, b + up });
-            n.AddRange(new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY });
-            p.AddRange(new[] { -up, b - up, a - up });
-            n.AddRange(new[] { -Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY });
+            if ((skip & Faces.Side) == 0)
+            {
+                p.AddRange(new[] { a - up, b - up, b + up, a - up, b + up, a + up });
+                n.AddRange(new[] { na, nb, nb, na, nb, na });
+            }
+            if ((skip & Faces.Top) == 0)
+            {
+                p.AddRange(new[] { up, a + up, b + up });
+                n.AddRange(new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY });
+            }
+            if ((skip & Faces.Bottom) == 0)
+            {
+                p.AddRange(new[] { -up, b - up, a - up });
+                n.AddRange(new[] { -Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY });
+            }
         }
         return new UnitMesh(p.ToArray(), n.ToArray());
     }
