@@ -39,6 +39,10 @@ internal static class DesktopCompare
             app.World.UI.AlwaysWalk = on;
         },
         ["top_clear_whole"] = (app, on) => GymFloor.Desktop.Drawing.ScreenClear.OnlyWhereDrawn = !on,
+        ["bodies"] = (app, on) => GymFloor.Desktop.Drawing.CharacterDrawer.Skip = on,
+        ["bodies_fine"] = (app, on) => GymFloor.Desktop.Drawing.CharacterDrawer.ForcedLevel = on ? 0 : -1,
+        ["bodies_unculled"] = (app, on) => GymFloor.Desktop.Drawing.BodyMesh.NoCull = on,
+        ["bodies_coarse"] = (app, on) => GymFloor.Desktop.Drawing.CharacterDrawer.ForcedLevel = on ? GymFloor.Desktop.Drawing.BodyDetail.Levels - 1 : -1,
         ["plants_full"] = (app, on) =>
         {
             GymFloor.Desktop.Drawing.PropArt.CoarsePlants = !on;

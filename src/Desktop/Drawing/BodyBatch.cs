@@ -6,70 +6,93 @@ using RColor = Raylib_cs.Color;
 namespace GymFloor.Desktop.Drawing;
 
 /// <summary>
-/// Room on the GPU for many posed bodies in the world's space, one after another: positions, normals
-/// and colours are sent up in one go per frame, and the first so many bodies are drawn in one call.
-/// Every body has the same triangles, so the index buffer is written once for all the room there is.
+/// Room on the GPU for many posed bodies in the world's space, of any level of detail, one after
+/// another: positions, normals and colours, and the triangles of each body that may face the camera,
+/// are sent up in one go per frame and drawn in one call. The triangles of the bodies something may
+/// hide come first, so their silhouettes are one call over the first part of the same triangles.
 /// </summary>
 internal sealed unsafe class BodyBatch : IDisposable
 {
-    private readonly int _bodyVertices;
-    private readonly int _bodyIndices;
+    private readonly int _vertexCapacity;
+    private readonly int _indexCapacity;
     private Mesh _mesh;
 
-    public BodyBatch(int[] triangles, int bodyVertices, int capacity)
+    public BodyBatch(int vertexCapacity, int indexCapacity)
     {
-        if (capacity * bodyVertices > ushort.MaxValue + 1) throw new ArgumentOutOfRangeException(nameof(capacity));
-        Capacity = capacity;
-        _bodyVertices = bodyVertices;
-        _bodyIndices = triangles.Length;
-        int vertices = capacity * bodyVertices, indices = capacity * triangles.Length;
+        // The triangles' vertex numbers are 16-bit.
+        if (vertexCapacity > ushort.MaxValue + 1 || vertexCapacity <= 0) throw new ArgumentOutOfRangeException(nameof(vertexCapacity));
+        _vertexCapacity = vertexCapacity;
+        _indexCapacity = indexCapacity;
         // raylib's allocator hands out zeroed memory, so the texture coordinates nobody uses stay 0.
         _mesh = new Mesh
         {
-            VertexCount = vertices,
-            TriangleCount = indices / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(vertices * sizeof(Vector3))),
-            Normals = (float*)Raylib.MemAlloc((uint)(vertices * sizeof(Vector3))),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(vertices * 2 * sizeof(float))),
-            Colors = (byte*)Raylib.MemAlloc((uint)(vertices * sizeof(RColor))),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(indices * sizeof(ushort))),
+            VertexCount = vertexCapacity,
+            TriangleCount = indexCapacity / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(vertexCapacity * sizeof(Vector3))),
+            Normals = (float*)Raylib.MemAlloc((uint)(vertexCapacity * sizeof(Vector3))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(vertexCapacity * 2 * sizeof(float))),
+            Colors = (byte*)Raylib.MemAlloc((uint)(vertexCapacity * sizeof(RColor))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(indexCapacity * sizeof(ushort))),
         };
-        for (int body = 0; body < capacity; body++)
-        {
-            int first = body * bodyVertices;
-            ushort* at = _mesh.Indices + body * _bodyIndices;
-            for (int i = 0; i < triangles.Length; i++) at[i] = (ushort)(first + triangles[i]);
-        }
         Raylib.UploadMesh(ref _mesh, true);
     }
 
-    /// <summary>How many bodies fit.</summary>
-    public int Capacity { get; }
+    /// <summary>Vertices written this frame.</summary>
+    public int Vertices { get; private set; }
 
-    /// <summary>Writes a posed body into place <paramref name="slot"/> (0 to <see cref="Capacity"/> - 1).</summary>
-    public void Put(int slot, BodyMesh body)
+    /// <summary>Triangle corners written this frame.</summary>
+    public int Indices { get; private set; }
+
+    /// <summary>Triangle corners of the bodies written before <see cref="MarkHidden"/>.</summary>
+    public int HiddenIndices { get; private set; }
+
+    /// <summary>Empties the batch for a new frame.</summary>
+    public void Clear()
     {
-        int first = slot * _bodyVertices;
-        body.CopyTo((Vector3*)_mesh.Vertices + first, (Vector3*)_mesh.Normals + first, (RColor*)_mesh.Colors + first);
+        Vertices = 0;
+        Indices = 0;
+        HiddenIndices = 0;
     }
 
-    /// <summary>Sends the first <paramref name="bodies"/> written bodies to the GPU.</summary>
-    public void Upload(int bodies)
+    /// <summary>Writes a posed body after the others; false when it does not fit.</summary>
+    public bool TryPut(BodyMesh body)
     {
-        if (bodies <= 0) return;
-        int vertices = bodies * _bodyVertices;
-        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, vertices * sizeof(Vector3), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, vertices * sizeof(Vector3), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, vertices * sizeof(RColor), 0);
+        if (Vertices + body.VertexCount > _vertexCapacity || Indices + body.FrontCorners > _indexCapacity) return false;
+        int first = Vertices;
+        body.CopyTo((Vector3*)_mesh.Vertices + first, (Vector3*)_mesh.Normals + first, (RColor*)_mesh.Colors + first,
+            _mesh.Indices + Indices, first);
+        Vertices += body.VertexCount;
+        Indices += body.FrontCorners;
+        return true;
     }
 
-    /// <summary>Draws the first <paramref name="bodies"/> uploaded bodies; call inside the 3D mode.</summary>
-    public void Draw(Material material, int bodies)
+    /// <summary>The bodies written so far are the ones whose silhouettes <see cref="DrawHidden"/> draws.</summary>
+    public void MarkHidden() => HiddenIndices = Indices;
+
+    /// <summary>Sends what was written this frame to the GPU.</summary>
+    public void Upload()
     {
-        if (bodies <= 0) return;
+        if (Indices <= 0) return;
+        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, Vertices * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, Vertices * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, Vertices * sizeof(RColor), 0);
+        // raylib's buffer update binds the buffer as vertex data, which leaves the drawing's own binding of its
+        // triangles untouched.
+        Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices, Indices * sizeof(ushort), 0);
+    }
+
+    /// <summary>Draws every uploaded body; call inside the 3D mode.</summary>
+    public void Draw(Material material) => Draw(material, Indices);
+
+    /// <summary>Draws the bodies marked hidden; call inside the 3D mode.</summary>
+    public void DrawHidden(Material material) => Draw(material, HiddenIndices);
+
+    private void Draw(Material material, int corners)
+    {
+        if (corners <= 0) return;
         var mesh = _mesh;
-        mesh.VertexCount = bodies * _bodyVertices;
-        mesh.TriangleCount = bodies * _bodyIndices / 3;
+        mesh.VertexCount = Vertices;
+        mesh.TriangleCount = corners / 3;
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
     }
 

@@ -20,7 +20,7 @@ internal sealed class CharacterDrawer : IDisposable
 
     private const int SpareMeshes = 40;
 
-    /// <summary>Bodies per GPU batch: 64 bodies of 464 vertices keep within 16-bit indices.</summary>
+    /// <summary>Bodies of the finest level per GPU batch: 64 of 464 vertices keep within 16-bit indices.</summary>
     private const int BatchBodies = 64;
 
     private sealed class Entry
@@ -43,14 +43,15 @@ internal sealed class CharacterDrawer : IDisposable
     private readonly Stack<Entry> _freeEntries = new();
     private readonly LitShader _shader = new();
     private readonly SilhouetteShader _silhouette = new();
-    // Per level of detail: the GPU batches, and the bodies posed this frame, those something may hide first
-    // (for the silhouettes), then the rest.
-    private readonly List<BodyBatch>[] _batches = new List<BodyBatch>[BodyDetail.Levels];
-    private readonly List<BodyMesh>[] _hidden = new List<BodyMesh>[BodyDetail.Levels];
-    private readonly List<BodyMesh>[] _open = new List<BodyMesh>[BodyDetail.Levels];
+    // The GPU batches (one holds a full gym), and the bodies posed this frame: those something may hide
+    // (for the silhouettes), and the rest.
+    private readonly List<BodyBatch> _batches = new();
+    private readonly List<BodyMesh> _hidden = new(ReadyMeshes);
+    private readonly List<BodyMesh> _open = new(ReadyMeshes);
+    private readonly int[] _drawnAt = new int[BodyDetail.Levels];
     private readonly Vector4[] _planes = new Vector4[6];
-    private readonly int[][] _triangles = new int[BodyDetail.Levels][];
-    private readonly int[] _bodyVertices = new int[BodyDetail.Levels];
+    private readonly int _batchVertices;
+    private readonly int _batchCorners;
     private Matrix4x4 _viewProjection;
     private int _screenHeight;
     private Vector3 _eye;
@@ -64,13 +65,13 @@ internal sealed class CharacterDrawer : IDisposable
         {
             _spare[level] = new List<BodyMesh>(SpareMeshes);
             for (int i = 0; i < ReadyMeshes; i++) _spare[level].Add(new BodyMesh(default, level));
-            _triangles[level] = _spare[level][0].Triangles;
-            _bodyVertices[level] = _spare[level][0].VertexCount;
-            _batches[level] = new List<BodyBatch> { NewBatch(level) };
-            // Room for a full gym at every level, so a level first used in play grows nothing.
-            _hidden[level] = new List<BodyMesh>(ReadyMeshes);
-            _open[level] = new List<BodyMesh>(ReadyMeshes);
         }
+        // Room for BatchBodies of the finest level, and as many triangles as they have; a coarser body
+        // has fewer triangles for its vertices, so whatever fills the vertices fits the triangles too.
+        var finest = _spare[0][0];
+        _batchVertices = BatchBodies * finest.VertexCount;
+        _batchCorners = BatchBodies * finest.Triangles.Length;
+        _batches.Add(new BodyBatch(_batchVertices, _batchCorners));
         for (int i = 0; i < ReadyMeshes; i++) _freeEntries.Push(new Entry());
     }
 
@@ -80,17 +81,15 @@ internal sealed class CharacterDrawer : IDisposable
     public int Drawn => _drawn;
 
     /// <summary>Characters drawn this frame at a level of detail (0 the finest).</summary>
-    public int DrawnAt(int level) => _hidden[level].Count + _open[level].Count;
+    public int DrawnAt(int level) => _drawnAt[level];
 
     public void BeginFrame(Vector3 eye, Matrix4x4 viewProjection)
     {
         _frame++;
         _drawn = 0;
-        for (int level = 0; level < BodyDetail.Levels; level++)
-        {
-            _hidden[level].Clear();
-            _open[level].Clear();
-        }
+        _hidden.Clear();
+        _open.Clear();
+        Array.Clear(_drawnAt);
         _eye = eye;
         _viewProjection = viewProjection;
         _screenHeight = Raylib.GetRenderHeight();
@@ -110,7 +109,7 @@ internal sealed class CharacterDrawer : IDisposable
             MathF.Max(new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).Length(), new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).Length()));
         bool inView = Frustum.Touches(_planes, Vector3.Transform(BodyShape.BoundsCentre, toWorld), BodyShape.BoundsRadius * scale);
         _live.TryGetValue(model, out var entry);
-        if (!inView)
+        if (!inView || Skip)
         {
             // Out of view: the meshes stay theirs (with the clothes they have) until they come back or leave.
             if (entry != null) entry.LastFrame = _frame;
@@ -148,10 +147,14 @@ internal sealed class CharacterDrawer : IDisposable
             maybeHidden = occluders.Hides(_eye, feet + new Vector3(0, 0.15f * h, 0))
                 || occluders.Hides(_eye, feet + new Vector3(0, 0.55f * h, 0)) || occluders.Hides(_eye, feet + new Vector3(0, 0.95f * h, 0));
         }
-        mesh.Update(CharacterPose.From(entry.Animator), fat, fit, toWorld);
-        (maybeHidden ? _hidden : _open)[level].Add(mesh);
+        mesh.Update(CharacterPose.From(entry.Animator), fat, fit, toWorld, _eye);
+        (maybeHidden ? _hidden : _open).Add(mesh);
+        _drawnAt[level]++;
         _drawn++;
     }
+
+    /// <summary>For timing the characters in a bench run: while set, nobody is posed or drawn.</summary>
+    internal static bool Skip;
 
     /// <summary>For comparing the levels in a bench run: 0 or more draws every body at that level; -1 chooses by size.</summary>
     internal static int ForcedLevel = -1;
@@ -159,54 +162,47 @@ internal sealed class CharacterDrawer : IDisposable
     /// <summary>
     /// Draws the prepared characters: first, as see-through shapes over everything drawn so far, those
     /// something may hide; then every body, whose visible parts cover their silhouettes again, so a
-    /// silhouette stays only where something stands in front of the character. Each level of detail
-    /// has its own batches, so there is one call per level (and per 64 bodies).
+    /// silhouette stays only where something stands in front of the character. All levels of detail
+    /// share the batches, so that is one call for the silhouettes and one for the bodies (per batch,
+    /// and a full gym fills one).
     /// </summary>
     public void Draw()
     {
         if (_drawn == 0) return;
-        bool anyHidden = false;
-        for (int level = 0; level < BodyDetail.Levels; level++)
-        {
-            var hidden = _hidden[level];
-            var open = _open[level];
-            var batches = _batches[level];
-            int count = hidden.Count + open.Count;
-            anyHidden |= hidden.Count > 0;
-            while (batches.Count * BatchBodies < count) batches.Add(NewBatch(level));
-            for (int i = 0; i < count; i++)
-                batches[i / BatchBodies].Put(i % BatchBodies, i < hidden.Count ? hidden[i] : open[i - hidden.Count]);
-            for (int b = 0; b * BatchBodies < count; b++) batches[b].Upload(Math.Min(BatchBodies, count - b * BatchBodies));
-        }
+        foreach (var batch in _batches) batch.Clear();
+        int used = 0;
+        foreach (var body in _hidden) used = Put(used, body);
+        // The batches filled so far hold only bodies something may hide.
+        for (int b = 0; b <= used; b++) _batches[b].MarkHidden();
+        foreach (var body in _open) used = Put(used, body);
+        for (int b = 0; b <= used; b++) _batches[b].Upload();
 
-        if (_silhouette.Valid && anyHidden)
+        if (_silhouette.Valid && _hidden.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthTest();
             Rlgl.DisableDepthMask();
-            for (int level = 0; level < BodyDetail.Levels; level++)
-            {
-                int hidden = _hidden[level].Count;
-                for (int b = 0; b * BatchBodies < hidden; b++)
-                    _batches[level][b].Draw(_silhouette.Material, Math.Min(BatchBodies, hidden - b * BatchBodies));
-            }
+            for (int b = 0; b <= used; b++) _batches[b].DrawHidden(_silhouette.Material);
             Rlgl.EnableDepthMask();
             Rlgl.EnableDepthTest();
         }
         // The bodies are opaque: with blending off the software renderer need not read back the pixels they cover.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        for (int level = 0; level < BodyDetail.Levels; level++)
-        {
-            int count = DrawnAt(level);
-            for (int b = 0; b * BatchBodies < count; b++)
-                _batches[level][b].Draw(_shader.Material, Math.Min(BatchBodies, count - b * BatchBodies));
-        }
+        for (int b = 0; b <= used; b++) _batches[b].Draw(_shader.Material);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
 
-    private BodyBatch NewBatch(int level) => new(_triangles[level], _bodyVertices[level], BatchBodies);
+    /// <summary>Writes a body into batch <paramref name="batch"/>, or the next one when it is full; returns the batch used.</summary>
+    private int Put(int batch, BodyMesh body)
+    {
+        if (_batches[batch].TryPut(body)) return batch;
+        batch++;
+        if (batch == _batches.Count) _batches.Add(new BodyBatch(_batchVertices, _batchCorners));
+        _batches[batch].TryPut(body);
+        return batch;
+    }
 
     /// <summary>Lets go of the meshes of characters that were not there this frame.</summary>
     public void EndFrame()
@@ -261,11 +257,8 @@ internal sealed class CharacterDrawer : IDisposable
 
     public void Dispose()
     {
-        foreach (var batches in _batches)
-        {
-            foreach (var batch in batches) batch.Dispose();
-            batches.Clear();
-        }
+        foreach (var batch in _batches) batch.Dispose();
+        _batches.Clear();
         _live.Clear();
         foreach (var spare in _spare) spare.Clear();
         _shader.Dispose();
