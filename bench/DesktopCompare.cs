@@ -43,6 +43,12 @@ internal static class DesktopCompare
         ["bodies_fine"] = (app, on) => GymFloor.Desktop.Drawing.CharacterDrawer.ForcedLevel = on ? 0 : -1,
         ["bodies_unculled"] = (app, on) => GymFloor.Desktop.Drawing.BodyMesh.NoCull = on,
         ["bodies_coarse"] = (app, on) => GymFloor.Desktop.Drawing.CharacterDrawer.ForcedLevel = on ? GymFloor.Desktop.Drawing.BodyDetail.Levels - 1 : -1,
+        ["kept_pages_apart"] = (app, on) => GymFloor.Desktop.Drawing.StillGeometry.PagesInOneSetUp = !on,
+        ["kept_runs_split"] = (app, on) =>
+        {
+            GymFloor.Desktop.Drawing.StillGeometry.SplitAtSeeThrough = on;
+            app.WorldRenderer.Still.RebuildAll();
+        },
         ["plants_full"] = (app, on) =>
         {
             GymFloor.Desktop.Drawing.PropArt.CoarsePlants = !on;

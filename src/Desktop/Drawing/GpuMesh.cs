@@ -46,6 +46,69 @@ internal sealed unsafe class GpuMesh : IDisposable
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
     }
 
+    /// <summary>
+    /// Readies <paramref name="material"/> for pages drawn one after another with <see cref="DrawPage"/>,
+    /// as <see cref="Draw"/> would for each: the shader, its colour and matrices are set once for all of
+    /// them, where raylib's DrawMesh sets them up and takes them down again for every page (the shader
+    /// switched off and on, its matrices made and sent, the picture bound and let go). End with
+    /// <see cref="EndPages"/>; draw nothing else in between.
+    /// </summary>
+    public static void BeginPages(Material material)
+    {
+        var shader = material.Shader;
+        int* locs = shader.Locs;
+        Rlgl.EnableShader(shader.Id);
+        var map = material.Maps[(int)MaterialMapIndex.Albedo];
+        int colour = locs[(int)ShaderLocationIndex.ColorDiffuse];
+        if (colour != -1)
+        {
+            var values = new Vector4(map.Color.R / 255f, map.Color.G / 255f, map.Color.B / 255f, map.Color.A / 255f);
+            Rlgl.SetUniform(colour, &values, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        // The same products, in the same order, as DrawMesh makes with the identity for the model.
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        var model = Raymath.MatrixMultiply(Matrix4x4.Identity, Rlgl.GetMatrixTransform());
+        SetMatrix(locs[(int)ShaderLocationIndex.MatrixView], view);
+        SetMatrix(locs[(int)ShaderLocationIndex.MatrixProjection], projection);
+        SetMatrix(locs[(int)ShaderLocationIndex.MatrixModel], model);
+        SetMatrix(locs[(int)ShaderLocationIndex.MatrixNormal], Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        SetMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection));
+        // Only a shader that reads the material's picture needs it bound (the flat shader reads none).
+        int sampler = locs[(int)ShaderLocationIndex.MapAlbedo];
+        if (map.Texture.Id > 0 && sampler != -1)
+        {
+            int slot = 0;
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(map.Texture.Id);
+            Rlgl.SetUniform(sampler, &slot, (int)ShaderUniformDataType.Int, 1);
+        }
+    }
+
+    /// <summary>Draws this page with the material readied by <see cref="BeginPages"/>.</summary>
+    public void DrawPage()
+    {
+        if (_indices == 0) return;
+        Rlgl.EnableVertexArray(_mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(0, _indices, null);
+    }
+
+    /// <summary>Takes down what <see cref="BeginPages"/> set up, as DrawMesh leaves things after a page.</summary>
+    public static void EndPages()
+    {
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        Rlgl.DisableShader();
+    }
+
+    private static void SetMatrix(int location, Matrix4x4 matrix)
+    {
+        if (location != -1) Rlgl.SetUniformMatrix(location, matrix);
+    }
+
     private void Reserve(int corners, int indices)
     {
         if (corners <= _cornerCapacity && indices <= _indexCapacity) return;

@@ -91,6 +91,13 @@ internal sealed class StillGeometry : IDisposable
     private readonly int _unbroken;
     private int[] _sortKeys = new int[256];
     private int[] _sortItems = new int[256];
+    // The slot of the thing offered n-th last frame: the scene offers the same things in the same order
+    // frame after frame, so finding a thing's slot is one compare instead of a lookup by hash.
+    private int[] _offered = new int[1024];
+    // Things in each layer, and those of them offered this frame: when the two agree, none has gone.
+    private readonly int[] _inLayer;
+    private readonly int[] _offeredIn;
+    private bool _offeredTwice;
 
     /// <param name="layers">How many layers the caller draws by.</param>
     /// <param name="scattered">The layer kept in floor-cell chunks rather than in order, or -1.</param>
@@ -102,6 +109,8 @@ internal sealed class StillGeometry : IDisposable
         _props = props;
         _unbroken = unbroken;
         _scattered = new bool[layers];
+        _inLayer = new int[layers];
+        _offeredIn = new int[layers];
         if (scattered >= 0) _scattered[scattered] = true;
         if (alsoScattered >= 0) _scattered[alsoScattered] = true;
         if (scattered < 0 && alsoScattered < 0) return;
@@ -147,13 +156,15 @@ internal sealed class StillGeometry : IDisposable
         _frame++;
         _order = 0;
         Vertices = 0;
+        Array.Clear(_offeredIn);
+        _offeredTwice = false;
         Frustum.Planes(viewProjection, _frustum);
     }
 
     /// <summary>True when the shape is kept and drawn by <see cref="Draw"/>; false when the caller draws it this frame.</summary>
     public bool KeepShape(ShapeRenderer key, int layer, ShapeKind shape, in Matrix4x4 model, Vector4 colour, bool lit)
     {
-        ref var item = ref Find(key, out bool found);
+        ref var item = ref Find(key, out bool found, out int at);
         bool same = found && !item.IsProp && item.Layer == layer && item.Shape == shape && item.Lit == lit
             && item.Model == model && item.Colour == colour;
         if (!same)
@@ -163,14 +174,14 @@ internal sealed class StillGeometry : IDisposable
             item.Lit = lit;
             item.PropKind = null;
         }
-        return Settle(ref item, same, layer, model, colour);
+        return Settle(ref item, at, same, layer, model, colour);
     }
 
     /// <summary>Like <see cref="KeepShape"/> for a prop's still parts; its moving parts are always the caller's.</summary>
     public bool KeepProp(PropRenderer key, int layer, in Matrix4x4 world)
     {
         var colour = Lighting.ToVector(key.Color);
-        ref var item = ref Find(key, out bool found);
+        ref var item = ref Find(key, out bool found, out int at);
         bool same = found && item.IsProp && item.Layer == layer && item.Model == world && item.Colour == colour
             && item.Count == key.Count && string.Equals(item.PropKind, key.Kind, StringComparison.Ordinal);
         if (!same)
@@ -179,7 +190,7 @@ internal sealed class StillGeometry : IDisposable
             item.PropKind = key.Kind;
             item.Count = key.Count;
         }
-        return Settle(ref item, same, layer, world, colour);
+        return Settle(ref item, at, same, layer, world, colour);
     }
 
     /// <summary>
@@ -189,31 +200,65 @@ internal sealed class StillGeometry : IDisposable
     public void Draw(int layer, Material material)
     {
         bool blending = true;
-        for (int i = 0; i < _itemCount; i++)
-        {
-            ref var item = ref _items[i];
-            if (item.Key != null && item.Layer == layer && item.Seen != _frame) Remove(i);
-        }
+        LetGo(layer);
+        // Rebuilt first, so their uploads do not come between the pages drawn with one set-up.
+        foreach (var chunk in _chunks)
+            if (chunk.Layer == layer && chunk.Dirty) Rebuild(chunk);
+        bool open = false;
         foreach (var chunk in _chunks)
         {
             if (chunk.Layer != layer) continue;
-            if (chunk.Dirty) Rebuild(chunk);
             for (int r = 0; r < chunk.RunsUsed; r++)
             {
                 var run = chunk.Runs[r];
                 if (!Frustum.Touches(_frustum, run.Min, run.Max)) continue;
                 // An opaque run covers what lies behind it whatever the blending, and the software
                 // renderer fills faster without reading the pixels back: blending goes off for it.
-                if (run.Opaque == blending) blending = SetBlending(!run.Opaque);
+                if (run.Opaque == blending)
+                {
+                    if (open) GpuMesh.EndPages();
+                    open = false;
+                    blending = SetBlending(!run.Opaque);
+                }
+                if (!open && PagesInOneSetUp)
+                {
+                    GpuMesh.BeginPages(material);
+                    open = true;
+                }
                 for (int p = 0; p < run.PagesUsed; p++)
                 {
-                    run.Pages[p].Draw(material);
+                    if (open) run.Pages[p].DrawPage();
+                    else run.Pages[p].Draw(material);
                     Vertices += run.Pages[p].Indices;
                 }
             }
         }
+        if (open) GpuMesh.EndPages();
         if (!blending) SetBlending(true);
     }
+
+    /// <summary>
+    /// True ends an ordered layer's run where see-through things begin or end, so its opaque runs draw
+    /// with blending off (for comparing the two). Off, a run holding anything see-through is blended
+    /// whole, which leaves its opaque pixels as they were: the room's rest was cut into 80 runs, most of
+    /// them a pad or a small box, with blending switched nine times a frame; now 52, switched twice.
+    /// </summary>
+    public static bool SplitAtSeeThrough { get; set; }
+
+    /// <summary>Lets go of the things of <paramref name="layer"/> not offered this frame: they have gone (<see cref="Draw"/> does this first).</summary>
+    public void LetGo(int layer)
+    {
+        // Every thing of the layer was offered once: none has gone, and the slots need not be looked through.
+        if (!_offeredTwice && _offeredIn[layer] == _inLayer[layer]) return;
+        for (int i = 0; i < _itemCount; i++)
+        {
+            ref var item = ref _items[i];
+            if (item.Key != null && item.Layer == layer && item.Seen != _frame) Remove(i);
+        }
+    }
+
+    /// <summary>False draws each kept page with a set-up of its own (for comparing the two).</summary>
+    public static bool PagesInOneSetUp { get; set; } = true;
 
     private static bool SetBlending(bool on)
     {
@@ -223,27 +268,42 @@ internal sealed class StillGeometry : IDisposable
         return on;
     }
 
-    private ref Item Find(Component key, out bool found)
+    private ref Item Find(Component key, out bool found, out int at)
     {
-        found = _index.TryGetValue(key, out int at);
+        int order = _order++;
+        if (order == _offered.Length) Array.Resize(ref _offered, order * 2);
+        at = _offered[order];
+        found = at < _itemCount && ReferenceEquals(_items[at].Key, key);
         if (!found)
         {
-            at = _free.Count > 0 ? _free.Pop() : _itemCount++;
-            if (at >= _items.Length) Array.Resize(ref _items, _items.Length * 2);
-            _items[at] = new Item { Key = key, Chunk = -1, Layer = -1 };
-            _index[key] = at;
+            found = _index.TryGetValue(key, out at);
+            if (!found)
+            {
+                at = _free.Count > 0 ? _free.Pop() : _itemCount++;
+                if (at >= _items.Length) Array.Resize(ref _items, _items.Length * 2);
+                _items[at] = new Item { Key = key, Chunk = -1, Layer = -1 };
+                _index[key] = at;
+            }
+            _offered[order] = at;
         }
-        _items[at].Seen = _frame;
-        _items[at].Order = _order++;
-        return ref _items[at];
+        ref var item = ref _items[at];
+        if (item.Seen == _frame) _offeredTwice = true;
+        item.Seen = _frame;
+        item.Order = order;
+        return ref item;
     }
 
-    private bool Settle(ref Item item, bool same, int layer, in Matrix4x4 model, Vector4 colour)
+    private bool Settle(ref Item item, int at, bool same, int layer, in Matrix4x4 model, Vector4 colour)
     {
-        int at = _index[item.Key!];
+        _offeredIn[layer]++;
         if (!same)
         {
             if (item.Chunk >= 0) Leave(at);
+            if (item.Layer != layer)
+            {
+                if (item.Layer >= 0) _inLayer[item.Layer]--;
+                _inLayer[layer]++;
+            }
             item.Layer = layer;
             item.Model = model;
             item.Colour = colour;
@@ -259,6 +319,7 @@ internal sealed class StillGeometry : IDisposable
     private void Remove(int at)
     {
         if (_items[at].Chunk >= 0) Leave(at);
+        if (_items[at].Layer >= 0) _inLayer[_items[at].Layer]--;
         _index.Remove(_items[at].Key!);
         _items[at] = default;
         _free.Push(at);
@@ -330,9 +391,9 @@ internal sealed class StillGeometry : IDisposable
             ref var item = ref _items[items[k]];
             var p = item.Model.Translation;
             // A run ends where the next thing stands a cell away from the run's first, so runs stay small
-            // enough to skip when out of view, and where see-through things begin or end.
+            // enough to skip when out of view.
             bool seeThrough = item.Colour.W < 1;
-            if (ordered && _writer.IndexCount > 0 && (seeThrough != runSeeThrough
+            if (ordered && _writer.IndexCount > 0 && ((SplitAtSeeThrough && seeThrough != runSeeThrough)
                 || MathF.Abs(p.X - anchor.X) > span || MathF.Abs(p.Z - anchor.Z) > span))
                 EndRun(chunk);
             runSeeThrough = seeThrough;

@@ -85,6 +85,79 @@ public sealed class StillGeometryTests
         Assert.False(PropArt.HasMovingParts(PropKind.CashStack));
     }
 
+    /// <summary>
+    /// Two boxes kept side by side, then one frame in which the scene offers them as <paramref name="offers"/>
+    /// (in that order, a letter a box): what was not offered has gone, whatever order or repeats the rest came in.
+    /// </summary>
+    [Theory]
+    [InlineData("AB", 2)]
+    [InlineData("BA", 2)]
+    [InlineData("A", 1)]
+    [InlineData("B", 1)]
+    [InlineData("AA", 1)]
+    [InlineData("BAB", 2)]
+    [InlineData("BB", 1)]
+    [InlineData("", 0)]
+    public void Things_not_offered_in_a_frame_leave_their_chunk_and_the_rest_stay_kept(string offers, int staying)
+    {
+        using var host = new HeadlessHost();
+        using var batch = new ShapeBatch();
+        using var still = new StillGeometry(new PropArt(batch), layers: 2, scattered: 1);
+        var boxes = new[] { host.World.CreateObject("A").AddComponent<ShapeRenderer>(), host.World.CreateObject("B").AddComponent<ShapeRenderer>() };
+        var places = new[] { Matrix4x4.CreateTranslation(1, 0, 1), Matrix4x4.CreateTranslation(2, 0, 1) };
+        bool Offer(int box) => still.KeepShape(boxes[box], 1, ShapeKind.Box, places[box], Vector4.One, lit: true);
+        for (int f = 0; f <= StillGeometry.SettleFrames; f++)
+        {
+            still.BeginFrame(View);
+            Offer(0);
+            Offer(1);
+            still.LetGo(1);
+        }
+        Assert.Equal(2, still.Kept);
+
+        still.BeginFrame(View);
+        foreach (char box in offers) Assert.True(Offer(box - 'A'));
+        still.LetGo(1);
+        Assert.Equal(staying, still.Kept);
+
+        // The frame after, both are offered in the first order again: the one that stayed is still kept, one gone settles anew.
+        still.BeginFrame(View);
+        Assert.Equal(offers.Contains('A'), Offer(0));
+        Assert.Equal(offers.Contains('B'), Offer(1));
+        still.LetGo(1);
+    }
+
+    [Fact]
+    public void A_thing_moved_to_another_layer_is_let_go_by_neither()
+    {
+        using var host = new HeadlessHost();
+        using var batch = new ShapeBatch();
+        using var still = new StillGeometry(new PropArt(batch), layers: 2, scattered: 1);
+        var box = host.World.CreateObject("Box").AddComponent<ShapeRenderer>();
+        var other = host.World.CreateObject("Other").AddComponent<ShapeRenderer>();
+        bool kept = false;
+        for (int f = 0; f < 4 * StillGeometry.SettleFrames; f++)
+        {
+            // The box lies in layer 0 and then in layer 1; the other box stays in layer 0 throughout.
+            int layer = f < 2 * StillGeometry.SettleFrames ? 0 : 1;
+            still.BeginFrame(View);
+            still.KeepShape(other, 0, ShapeKind.Box, Matrix4x4.Identity, Vector4.One, lit: true);
+            kept = still.KeepShape(box, layer, ShapeKind.Box, Matrix4x4.CreateTranslation(1, 0, 1), Vector4.One, lit: true);
+            still.LetGo(0);
+            still.LetGo(1);
+        }
+        Assert.True(kept);
+        Assert.Equal(2, still.Kept);
+
+        // The box is offered no more: layer 1 lets it go, and layer 0 keeps the other.
+        still.BeginFrame(View);
+        still.KeepShape(other, 0, ShapeKind.Box, Matrix4x4.Identity, Vector4.One, lit: true);
+        still.LetGo(0);
+        Assert.Equal(2, still.Kept);
+        still.LetGo(1);
+        Assert.Equal(1, still.Kept);
+    }
+
     [Fact]
     public void A_cell_that_empties_hands_its_chunk_to_the_next_cell_filled_and_play_makes_no_chunk()
     {
