@@ -16,16 +16,36 @@ internal sealed class LabelOcclusion
     public const float TallEnough = 1.2f;
 
     private readonly List<Matrix4x4> _toBox = new(256);
+    // Each box's reach in the world along the axes, a little grown: a sight line whose own reach
+    // misses it cannot pass through the box, and most sight lines miss most boxes.
+    private readonly List<(Vector3 Min, Vector3 Max)> _reach = new(256);
+    // The eye carried into each box, for the first so many boxes: every sight line of a frame starts at the same eye.
+    private readonly List<Vector3> _eyeInBox = new(256);
+    private Vector3 _eye;
 
     public int Count => _toBox.Count;
 
-    public void Clear() => _toBox.Clear();
+    public void Clear()
+    {
+        _toBox.Clear();
+        _reach.Clear();
+        _eyeInBox.Clear();
+    }
 
     /// <summary>Adds a solid box: the unit cube (-0.5 to 0.5) carried into the world by <paramref name="boxToWorld"/>.</summary>
     public void AddBox(Matrix4x4 boxToWorld)
     {
-        if (Matrix4x4.Invert(boxToWorld, out var inverse)) _toBox.Add(inverse);
+        if (!Matrix4x4.Invert(boxToWorld, out var inverse)) return;
+        _toBox.Add(inverse);
+        var centre = boxToWorld.Translation;
+        var half = 0.5f * (Abs(boxToWorld.M11, boxToWorld.M12, boxToWorld.M13) + Abs(boxToWorld.M21, boxToWorld.M22, boxToWorld.M23)
+            + Abs(boxToWorld.M31, boxToWorld.M32, boxToWorld.M33));
+        // Grown by a thousandth of its size and a millimetre, so rounding never leaves out a line the box test takes in.
+        half += half * 1e-3f + new Vector3(1e-3f);
+        _reach.Add((centre - half, centre + half));
     }
+
+    private static Vector3 Abs(float x, float y, float z) => new(MathF.Abs(x), MathF.Abs(y), MathF.Abs(z));
 
     public void AddShape(ShapeRenderer shape)
     {
@@ -58,9 +78,20 @@ internal sealed class LabelOcclusion
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Hides(Vector3 eye, Vector3 point)
     {
+        if (eye != _eye)
+        {
+            _eyeInBox.Clear();
+            _eye = eye;
+        }
+        var lineMin = Vector3.Min(eye, point);
+        var lineMax = Vector3.Max(eye, point);
         for (int i = 0; i < _toBox.Count; i++)
         {
-            var a = Vector3.Transform(eye, _toBox[i]);
+            var (min, max) = _reach[i];
+            if (lineMax.X < min.X || lineMin.X > max.X || lineMax.Y < min.Y || lineMin.Y > max.Y
+                || lineMax.Z < min.Z || lineMin.Z > max.Z) continue;
+            while (_eyeInBox.Count <= i) _eyeInBox.Add(Vector3.Transform(eye, _toBox[_eyeInBox.Count]));
+            var a = _eyeInBox[i];
             var b = Vector3.Transform(point, _toBox[i]);
             if (SegmentMeetsUnitBox(a, b)) return true;
         }

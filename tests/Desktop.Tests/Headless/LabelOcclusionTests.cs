@@ -75,4 +75,47 @@ public sealed class LabelOcclusionTests
         Assert.True(onTop["$150"]);
         Assert.False(onTop["X3"]);
     }
+
+    [Fact]
+    public void Turned_boxes_hide_exactly_the_sight_lines_that_pass_through_them_from_whichever_eye()
+    {
+        var random = new Random(23);
+        var occlusion = new LabelOcclusion();
+        var toBox = new List<Matrix4x4>();
+        for (int k = 0; k < 12; k++)
+        {
+            var size = new Vector3(0.3f + 2 * random.NextSingle(), 0.3f + 2 * random.NextSingle(), 0.3f + 2 * random.NextSingle());
+            var turn = Quaternion.CreateFromYawPitchRoll(6 * random.NextSingle(), random.NextSingle() - 0.5f, random.NextSingle() - 0.5f);
+            var at = new Vector3(12 * random.NextSingle() - 6, 2 * random.NextSingle(), 12 * random.NextSingle() - 6);
+            var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(at);
+            occlusion.AddBox(m);
+            Matrix4x4.Invert(m, out var inverse);
+            toBox.Add(inverse);
+        }
+        var eyes = new[] { new Vector3(0, 20, -14), new Vector3(5, 9, -8), new Vector3(-7, 12, 3) };
+        int hidden = 0, seen = 0;
+        for (int n = 0; n < 3000; n++)
+        {
+            // Eyes taking turns at random, so a frame's eye and the next one's are both tried.
+            var eye = eyes[random.Next(eyes.Length)];
+            var point = new Vector3(14 * random.NextSingle() - 7, 3 * random.NextSingle(), 14 * random.NextSingle() - 7);
+            // Walk the sight line in small steps: how deep inside a box it gets (above 0 inside).
+            float deepest = float.MinValue;
+            for (int step = 0; step < 2000; step++)
+            {
+                var p = Vector3.Lerp(eye, point, step / 2000f * 0.999f);
+                foreach (var m in toBox)
+                {
+                    var q = Vector3.Abs(Vector3.Transform(p, m));
+                    deepest = MathF.Max(deepest, 0.5f - MathF.Max(q.X, MathF.Max(q.Y, q.Z)));
+                }
+            }
+            // Lines that only graze a box are left out: the walk can step over a corner.
+            if (MathF.Abs(deepest) < 0.02f) continue;
+            bool through = deepest > 0;
+            Assert.Equal(through, occlusion.Hides(eye, point));
+            if (through) hidden++; else seen++;
+        }
+        Assert.True(hidden > 300 && seen > 300, $"{hidden} hidden, {seen} seen");
+    }
 }
