@@ -304,7 +304,8 @@ internal sealed class PropArt
     {
         var green = leaves == Vector4.One ? new Vector4(0.3f, 0.7f, 0.35f, 1) : leaves;
         // A plant is a few dozen pixels across at the game's zoom: its round parts have fewer sides.
-        // The leaves' ring round the bottom pole faces the floor.
+        // The leaves' ring round the bottom pole faces the floor, about 70 degrees below level: out of
+        // sight of a camera looking down by more than 20 degrees, as the gym's three-quarter view does.
         Outlined(ShapeKind.Cylinder, new Vector3(0.45f, 0.45f, 0.45f), new Vector3(0, 0.225f, 0), new Vector4(0.75f, 0.45f, 0.3f, 1), coarse: true, under: Faces.Bottom);
         Outlined(ShapeKind.Sphere, new Vector3(0.6f, 0.7f, 0.6f), new Vector3(0, 0.85f, 0), green, coarse: true, under: Faces.Bottom);
         Part(ShapeKind.Sphere, new Vector3(0.4f, 0.45f, 0.4f), new Vector3(0.18f, 1.2f, 0.05f), green * new Vector4(1.1f, 1.1f, 1.1f, 1), coarse: true, under: Faces.Bottom);
