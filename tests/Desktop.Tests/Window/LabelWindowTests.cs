@@ -73,6 +73,57 @@ public sealed class LabelWindowTests : IDisposable
     }
 
     [SkippableTheory]
+    [InlineData(true, 0.15f, true)]     // its right end over the left edge
+    [InlineData(true, -0.05f, false)]   // all of it, rim and all, just beyond the left edge
+    [InlineData(false, 0.15f, true)]    // its lower part over the top edge
+    [InlineData(false, -0.05f, false)]  // just beyond the top edge
+    public void A_label_beyond_the_edge_is_drawn_when_any_of_it_reaches_the_screen(bool left, float reachIn, bool drawn)
+    {
+        using var app = OpenGym();
+        var rig = app.WorldRenderer.Camera;
+        var labels = app.WorldRenderer.Labels;
+        var target = rig.Camera.Target + new Vector3(0, 1, 0);
+        var side = Vector3.Normalize(Vector3.Cross(rig.Forward, Vector3.UnitY));
+        // Whichever way the screen's left lies in the world (the view may be mirrored).
+        Assert.True(labels.Project(rig, target, out var middle));
+        Assert.True(labels.Project(rig, target + side, out var beside));
+        var away = left ? (beside.X > middle.X ? -side : side) : rig.ScreenUp;
+        const string text = "a long price tag: 12,345";
+        const float worldSize = 0.5f;
+        // Slide the label along the screen's edge-ward direction until the fraction reachIn of it
+        // (of its width or height; below 0 its whole reach and a little more lies beyond the edge) is on the screen.
+        float Edge(float t, out Vector2 extent, out float size)
+        {
+            var at = target + away * t;
+            Assert.True(labels.Project(rig, at, out var centre));
+            Assert.True(labels.Project(rig, at + rig.ScreenUp * worldSize, out var top));
+            size = Vector2.Distance(centre, top);
+            extent = labels.Text.Measure(text, size);
+            float reach = size * 0.25f + TextDrawer.RimWidth(size);
+            // How far the label's far side lies inside the screen, as a share of the label.
+            return left
+                ? (centre.X + extent.X * 0.5f + (reachIn < 0 ? reach : 0)) / extent.X
+                : (centre.Y + extent.Y * 0.5f + (reachIn < 0 ? reach : 0)) / extent.Y;
+        }
+        float near = 0, far = 400;
+        for (int i = 0; i < 60; i++)
+        {
+            float mid = (near + far) / 2;
+            if (Edge(mid, out _, out _) > reachIn) near = mid; else far = mid;
+        }
+        app.RunFrame(0);
+        int before = labels.Drawn;
+        var obj = app.World.CreateObject("Edge label");
+        obj.Transform.Position = target + away * near;
+        var label = obj.AddComponent<TextLabel3D>();
+        label.Text = text;
+        label.Size = worldSize;
+        label.OnTop = true;
+        app.RunFrame(0);
+        Assert.Equal(before + (drawn ? 1 : 0), labels.Drawn);
+    }
+
+    [SkippableTheory]
     [InlineData("x2", 7f)]
     [InlineData("x2", 12f)]
     [InlineData("中级 250", 30f)]
