@@ -275,8 +275,9 @@ internal sealed class PropArt
 
     private void Fridge(Vector4 frame)
     {
-        // The body's top is inside the top box; the glass's back and the shelves' backs inside the body.
-        Outlined(ShapeKind.Box, new Vector3(1.1f, 2.0f, 0.7f), new Vector3(0, 1.0f, 0), frame, hidden: Faces.Top, under: Faces.Bottom);
+        // The body stops where the top box begins (their sides, as wide, would otherwise fight over the
+        // same pixels), its top hidden under the box; the glass's back and the shelves' backs are inside it.
+        Outlined(ShapeKind.Box, new Vector3(1.1f, 1.875f, 0.7f), new Vector3(0, 0.9375f, 0), frame, hidden: Faces.Top, under: Faces.Bottom);
         Part(ShapeKind.Box, new Vector3(0.92f, 1.6f, 0.02f), new Vector3(0, 1.05f, 0.351f), new Vector4(0.78f, 0.9f, 0.98f, 1), lit: false, hidden: Faces.Back, under: Faces.Bottom);
         for (int shelf = 0; shelf < 3; shelf++)
         {
