@@ -9,12 +9,31 @@ namespace GymFloor.Desktop.Drawing;
 /// </summary>
 internal static class BodyDetail
 {
+    /// <summary>Sides of the rings of each part of a body at one level of detail.</summary>
+    public readonly record struct Sides(int Torso, int Head, int Arms, int Legs, int Hands, int Shoes, int Eyes)
+    {
+        /// <summary>The same sides for every part.</summary>
+        public static Sides All(int sides) => new(sides, sides, sides, sides, sides, sides, sides);
+    }
+
     /// <summary>
-    /// Sides of every ring of the body, finest level first: 880, 616 and 440 triangles. At the game's
-    /// usual zoom a body is about 95 to 120 pixels tall and seven sides look the same as ten; five show
-    /// facets in the shading under a magnifier, so they are kept for bodies seen from further away.
+    /// Sides of the rings of the chest and head at each level, finest first. At the game's usual zoom
+    /// a body is about 95 to 120 pixels tall and seven sides look the same as ten; five show facets in
+    /// the shading under a magnifier, so they are kept for bodies seen from further away.
     /// </summary>
     public static readonly int[] Segments = { 10, 7, 5 };
+
+    /// <summary>
+    /// Sides of every part's rings at each level (see <see cref="Segments"/>): 880, 504 and 392 triangles.
+    /// The thin parts need fewer than the chest for the same look: at 100 pixels tall an arm is 5 to 8
+    /// pixels across, a hand or a shoe 5 or 6, an eye 2.
+    /// </summary>
+    public static readonly Sides[] Parts =
+    {
+        Sides.All(10),
+        new(Torso: 7, Head: 7, Arms: 5, Legs: 6, Hands: 5, Shoes: 5, Eyes: 4),
+        new(Torso: 5, Head: 5, Arms: 4, Legs: 5, Hands: 4, Shoes: 4, Eyes: 3),
+    };
 
     /// <summary>
     /// The least height on screen, in pixels, of a body drawn at each level but the last: a body at

@@ -23,7 +23,7 @@ internal sealed class BodyMesh
     public BodyMesh(BodyColours colours, int level = 0)
     {
         Level = level;
-        _shape = new BodyShape(colours, BodyDetail.Segments[level]);
+        _shape = new BodyShape(colours, BodyDetail.Parts[level]);
         var writer = _shape.Writer;
         int n = writer.VertexCount;
         _triangles = writer.Indices.ToArray();
@@ -88,6 +88,7 @@ internal sealed class BodyMesh
         _shape.Update(pose, fat, fit);
         int count = _positions.Length, corners = _triangles.Length, front = 0;
         float outward = world.GetDeterminant() < 0 ? -1f : 1f;
+        float edgeOn = NoCull ? float.MaxValue : EdgeOn * EdgeOn;
         // Pointers: these loops run over every vertex and triangle of every body in view, each frame.
         fixed (Vector3* model = _shape.Writer.Positions)
         fixed (Vector3* positions = _positions)
@@ -108,9 +109,11 @@ internal sealed class BodyMesh
                 // is one whose face points at the eye, whatever the camera's projection.
                 var toEye = eye - pa;
                 float towards = Vector3.Dot(face, toEye);
-                if (!NoCull && towards < 0 && towards * towards > EdgeOn * EdgeOn * face.LengthSquared() * toEye.LengthSquared()) continue;
+                // Written every time and kept or overwritten by the next: which way a triangle faces follows
+                // no pattern the processor could guess, and a missed branch costs more than the writes.
+                bool away = (towards < 0) & (towards * towards > edgeOn * face.LengthSquared() * toEye.LengthSquared());
                 facing[front] = (ushort)a; facing[front + 1] = (ushort)b; facing[front + 2] = (ushort)c;
-                front += 3;
+                front += away ? 0 : 3;
             }
             for (int i = 0; i < count; i++)
             {

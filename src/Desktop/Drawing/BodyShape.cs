@@ -38,12 +38,19 @@ internal sealed class BodyShape
     };
 
     private readonly RingWriter _writer;
+    private readonly BodyDetail.Sides _sides;
     private BodyColours _colours;
 
     /// <param name="segments">Sides of every ring: fewer for a body drawn small (see <see cref="BodyDetail"/>).</param>
-    public BodyShape(BodyColours colours, int segments = Segments)
+    public BodyShape(BodyColours colours, int segments = Segments) : this(colours, BodyDetail.Sides.All(segments))
     {
-        _writer = new RingWriter(segments);
+    }
+
+    /// <param name="sides">Sides of each part's rings: fewer for a body drawn small (see <see cref="BodyDetail"/>).</param>
+    public BodyShape(BodyColours colours, BodyDetail.Sides sides)
+    {
+        _writer = new RingWriter(sides.Torso);
+        _sides = sides;
         _colours = colours;
         Write(default, 0, 0);
         _writer.FinishLayout();
@@ -120,7 +127,7 @@ internal sealed class BodyShape
         Chest = pelvis + torsoUp * (torsoLength * 0.7f) + torsoForward * 0.2f;
 
         // Skin ----------------------------------------------------------------------------------
-        _writer.BeginTube();
+        _writer.BeginTube(_sides.Torso);
         _writer.Cap(pelvis - torsoUp * 0.05f, c.Shorts);
         for (int i = 0; i < TorsoHeight.Length; i++)
         {
@@ -135,12 +142,12 @@ internal sealed class BodyShape
 
         Head(neck, torsoUp, pose.HeadPitch, torso, fat);
 
-        Limb(shoulderL, elbowL, wristL, torsoSide, 0.065f * arm, 0.05f * limb, 0.038f * limb, c.Shirt, c.Skin);
-        Limb(shoulderR, elbowR, wristR, -torsoSide, 0.065f * arm, 0.05f * limb, 0.038f * limb, c.Shirt, c.Skin);
+        Limb(shoulderL, elbowL, wristL, torsoSide, 0.065f * arm, 0.05f * limb, 0.038f * limb, c.Shirt, c.Skin, _sides.Arms);
+        Limb(shoulderR, elbowR, wristR, -torsoSide, 0.065f * arm, 0.05f * limb, 0.038f * limb, c.Shirt, c.Skin, _sides.Arms);
         Hand(wristL, elbowL, torsoSide);
         Hand(wristR, elbowR, -torsoSide);
-        Limb(hipL, kneeL, ankleL, bodySide, 0.095f * leg, 0.07f * leg, 0.05f * limb, c.Shorts, c.Skin);
-        Limb(hipR, kneeR, ankleR, -bodySide, 0.095f * leg, 0.07f * leg, 0.05f * limb, c.Shorts, c.Skin);
+        Limb(hipL, kneeL, ankleL, bodySide, 0.095f * leg, 0.07f * leg, 0.05f * limb, c.Shorts, c.Skin, _sides.Legs);
+        Limb(hipR, kneeR, ankleR, -bodySide, 0.095f * leg, 0.07f * leg, 0.05f * limb, c.Shorts, c.Skin, _sides.Legs);
         Shoe(ankleL, shinL, bodySide);
         Shoe(ankleR, shinR, -bodySide);
     }
@@ -179,7 +186,7 @@ internal sealed class BodyShape
         float r = 0.13f + 0.012f * fat;
         var centre = neck + up * 0.02f + headUp * (r * 0.95f);
         RingWriter.Frame(headUp, headSide, out var u, out var v);
-        _writer.BeginTube();
+        _writer.BeginTube(_sides.Head);
         _writer.Cap(centre - headUp * r, c.Skin);
         const int rings = 6;
         for (int i = 1; i < rings; i++)
@@ -199,7 +206,7 @@ internal sealed class BodyShape
         for (int side = -1; side <= 1; side += 2)
         {
             var at = centre + headForward * (r * 0.9f) + headSide * (side * r * 0.38f) + headUp * (r * 0.12f);
-            _writer.BeginTube();
+            _writer.BeginTube(_sides.Eyes);
             _writer.Cap(at - headForward * 0.01f, eye);
             _writer.Ring(at + headForward * 0.012f, headForward, headUp, r * 0.15f, eye);
             _writer.Cap(at + headForward * 0.03f, eye);
@@ -207,14 +214,14 @@ internal sealed class BodyShape
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Limb(Vector3 a, Vector3 b, Vector3 end, Vector3 side, float r0, float r1, float r2, Vector4 top, Vector4 skin)
+    private void Limb(Vector3 a, Vector3 b, Vector3 end, Vector3 side, float r0, float r1, float r2, Vector4 top, Vector4 skin, int sides)
     {
         var d0 = Direction(a, b);
         var d1 = Direction(b, end);
         var mid = Vector3.Normalize(d0 + d1 + d0 * 1e-3f);
         // The rings are round, so any frame will do as long as it never lines up with the limb.
         var reference = LeastParallel(d0, side);
-        _writer.BeginTube();
+        _writer.BeginTube(sides);
         _writer.Cap(a - d0 * r0 * 0.7f, top);
         _writer.Ring(a, d0, reference, r0, top);
         _writer.Ring(Vector3.Lerp(a, b, 0.45f), d0, reference, (r0 + r1) * 0.52f, top);
@@ -235,7 +242,7 @@ internal sealed class BodyShape
     {
         var d = Direction(elbow, wrist);
         var skin = _colours.Skin;
-        _writer.BeginTube();
+        _writer.BeginTube(_sides.Hands);
         _writer.Cap(wrist, skin);
         var reference = LeastParallel(d, side);
         _writer.Ring(wrist + d * 0.04f, d, reference, 0.05f, skin);
@@ -250,7 +257,7 @@ internal sealed class BodyShape
         var down = -Vector3.TransformNormal(Vector3.UnitY, shin);
         var heel = ankle + down * 0.05f - forward * 0.06f;
         var shoe = _colours.Shoes;
-        _writer.BeginTube();
+        _writer.BeginTube(_sides.Shoes);
         _writer.Cap(heel - forward * 0.03f, shoe);
         RingWriter.Frame(forward, side, out var u, out var v);
         _writer.Ring(heel, u, v, 0.06f, 0.055f, shoe);

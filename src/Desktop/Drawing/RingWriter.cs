@@ -4,16 +4,19 @@ using System.Runtime.CompilerServices;
 namespace GymFloor.Desktop.Drawing;
 
 /// <summary>
-/// Writes a body as tubes of rings. The first pass records the layout (ring sizes, colours, which
-/// tube has closed ends) and builds the triangles; later passes only overwrite positions, in the same order.
+/// Writes a body as tubes of rings, each tube with its own number of sides (a finger-thin part needs
+/// fewer than the chest). The first pass records the layout (ring sizes, colours, which tube has
+/// closed ends) and builds the triangles; later passes only overwrite positions, in the same order.
 /// </summary>
 internal sealed class RingWriter
 {
     private readonly List<Vector3> _recordedPositions = new();
     private readonly List<Vector4> _recordedColours = new();
     private readonly List<int> _indices = new();
-    private readonly float[] _cos;
-    private readonly float[] _sin;
+    // Cosines and sines round a ring, by its number of sides.
+    private readonly float[][] _cos = new float[MostSides + 1][];
+    private readonly float[][] _sin = new float[MostSides + 1][];
+    private int _sides;
     private Vector3[] _positions = Array.Empty<Vector3>();
     private bool _recording = true;
     private int _cursor;
@@ -21,18 +24,19 @@ internal sealed class RingWriter
     private int _previousRing = -1;
     private int _startCap = -1;
 
+    /// <summary>The most sides a ring may have.</summary>
+    public const int MostSides = 32;
+
+    /// <param name="segments">The sides of a tube begun without saying how many.</param>
     public RingWriter(int segments)
     {
+        if (segments < 3 || segments > MostSides) throw new ArgumentOutOfRangeException(nameof(segments));
         Segments = segments;
-        _cos = new float[segments];
-        _sin = new float[segments];
-        for (int i = 0; i < segments; i++)
-        {
-            _cos[i] = MathF.Cos(MathF.PI * 2 * i / segments);
-            _sin[i] = MathF.Sin(MathF.PI * 2 * i / segments);
-        }
+        MakeTable(segments);
+        _sides = segments;
     }
 
+    /// <summary>The sides of a tube begun without saying how many.</summary>
     public int Segments { get; }
 
     public Vector3[] Positions => _positions;
@@ -55,11 +59,30 @@ internal sealed class RingWriter
 
     public void BeginPass() => _cursor = 0;
 
-    public void BeginTube()
+    public void BeginTube() => BeginTube(Segments);
+
+    /// <summary>Begins a tube whose rings have <paramref name="sides"/> sides (3 to <see cref="MostSides"/>).</summary>
+    public void BeginTube(int sides)
     {
+        if (sides < 3 || sides > MostSides) throw new ArgumentOutOfRangeException(nameof(sides));
+        MakeTable(sides);
+        _sides = sides;
         _tubeFirstRing = -1;
         _previousRing = -1;
         _startCap = -1;
+    }
+
+    private void MakeTable(int sides)
+    {
+        // Made while the layout is recorded: a later pass has the same tubes.
+        if (_cos[sides] != null) return;
+        _cos[sides] = new float[sides];
+        _sin[sides] = new float[sides];
+        for (int i = 0; i < sides; i++)
+        {
+            _cos[sides][i] = MathF.Cos(MathF.PI * 2 * i / sides);
+            _sin[sides][i] = MathF.Sin(MathF.PI * 2 * i / sides);
+        }
     }
 
     /// <summary>A closing point before the first ring or after the last one.</summary>
@@ -73,9 +96,9 @@ internal sealed class RingWriter
             _startCap = index;
             return;
         }
-        for (int j = 0; j < Segments; j++)
+        for (int j = 0; j < _sides; j++)
         {
-            int next = (j + 1) % Segments;
+            int next = (j + 1) % _sides;
             _indices.Add(index); _indices.Add(_previousRing + j); _indices.Add(_previousRing + next);
         }
     }
@@ -84,13 +107,14 @@ internal sealed class RingWriter
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Ring(Vector3 centre, Vector3 u, Vector3 v, float ru, float rv, Vector4 colour)
     {
-        int first = _cursor;
-        for (int j = 0; j < Segments; j++)
-            Put(centre + u * (_cos[j] * ru) + v * (_sin[j] * rv), colour);
+        int first = _cursor, sides = _sides;
+        float[] cos = _cos[sides], sin = _sin[sides];
+        for (int j = 0; j < sides; j++)
+            Put(centre + u * (cos[j] * ru) + v * (sin[j] * rv), colour);
         if (!_recording) return;
-        for (int j = 0; j < Segments; j++)
+        for (int j = 0; j < sides; j++)
         {
-            int next = (j + 1) % Segments;
+            int next = (j + 1) % sides;
             if (_previousRing >= 0)
             {
                 int a = _previousRing + j, b = _previousRing + next, c = first + next, d = first + j;

@@ -103,7 +103,7 @@ public sealed class BodyDetailTests
         if (pose != "Idle") animator.SetBool(pose, true);
         host.RunFrames(30);
         var cornerPose = CharacterPose.From(animator);
-        var bodies = BodyDetail.Segments.Select(s => new BodyShape(Colours, s)).ToArray();
+        var bodies = BodyDetail.Parts.Select(s => new BodyShape(Colours, s)).ToArray();
         foreach (var body in bodies) body.Update(cornerPose, 0.6f, 0.3f);
 
         var finest = bodies[0];
@@ -123,5 +123,23 @@ public sealed class BodyDetailTests
             Assert.InRange(Vector3.Distance(l, low), 0, 0.05f);
             Assert.InRange(Vector3.Distance(h, high), 0, 0.05f);
         }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_level_is_a_closed_surface_whatever_sides_each_part_has(int level)
+    {
+        var body = new BodyShape(Colours, BodyDetail.Parts[level]);
+        var indices = body.Writer.Indices;
+        // Closed and turned one way: each edge runs once each way, in the two triangles that share it.
+        var edges = new HashSet<(int, int)>();
+        for (int t = 0; t < indices.Count; t += 3)
+            for (int k = 0; k < 3; k++)
+                Assert.True(edges.Add((indices[t + k], indices[t + (k + 1) % 3])), $"edge {indices[t + k]}-{indices[t + (k + 1) % 3]} twice the same way");
+        Assert.All(edges, e => Assert.Contains((e.Item2, e.Item1), edges));
+        var sides = BodyDetail.Parts[level];
+        Assert.True(sides.Arms <= sides.Torso && sides.Hands <= sides.Torso && sides.Eyes <= sides.Head);
     }
 }
