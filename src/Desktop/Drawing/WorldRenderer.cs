@@ -58,7 +58,7 @@ internal sealed class WorldRenderer : IDisposable
     private const int TallLayer = 0, RestLayer = 1, SmallLayer = 2, TopLayer = 3, FloorLayer = 4;
 
     /// <summary>How far from level ground a flat opaque marking may lie and still be drawn as the floor.</summary>
-    public const float FloorReach = 0.05f;
+    public const float FloorReach = FloorPlan.Reach;
 
     public void Draw(World world, float dt)
     {
@@ -114,11 +114,13 @@ internal sealed class WorldRenderer : IDisposable
 
     public LabelOcclusion Occluders => _occluders;
 
-    private long[] _floorOrder = new long[256];
-    private bool[] _onFloor = new bool[256];
-    private FloorChoice.Mark[] _flats = new FloorChoice.Mark[256];
-    private int[] _rest = new int[256];
-    private Matrix4x4[] _models = new Matrix4x4[256];
+    private readonly FloorPlan _plan = new();
+    // The plan's own arrays, read by the passes after the floor.
+    private bool[] _onFloor = Array.Empty<bool>();
+    private Matrix4x4[] _models = Array.Empty<Matrix4x4>();
+
+    /// <summary>Each frame's models and choice of floor markings, kept while the shapes stay put.</summary>
+    internal FloorPlan Floor => _plan;
 
     /// <summary>
     /// The floor and the flat markings on it, first and without the depth buffer: everything else
@@ -132,45 +134,16 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawFloor()
     {
         var shapes = _scene.Shapes;
-        if (_onFloor.Length < shapes.Count)
-        {
-            _onFloor = new bool[shapes.Count * 2];
-            _models = new Matrix4x4[shapes.Count * 2];
-        }
-        int flats = 0;
-        for (int i = 0; i < shapes.Count; i++)
-        {
-            _onFloor[i] = false;
-            var shape = shapes[i];
-            // Made once a frame for every shape: the floor and both passes of the rest read it.
-            var m = _models[i] = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
-            if (!FloorFirst || shape.Shape != ShapeKind.Plane || m.M12 != 0 || m.M32 != 0 || MathF.Abs(m.M42) > FloorReach) continue;
-            if (flats == _flats.Length) Array.Resize(ref _flats, flats * 2);
-            // The plane's bounds on the ground, whichever way it is turned.
-            float hx = MathF.Abs(m.M11) * 0.5f + MathF.Abs(m.M31) * 0.5f, hz = MathF.Abs(m.M13) * 0.5f + MathF.Abs(m.M33) * 0.5f;
-            _flats[flats++] = new FloorChoice.Mark
-            {
-                Shape = i, X0 = m.M41 - hx, X1 = m.M41 + hx, Z0 = m.M43 - hz, Z1 = m.M43 + hz, Y = m.M42,
-                Floor = shape.Color.A >= 1f,
-            };
-        }
-        FloorChoice.Settle(_flats, flats, ref _rest);
-        int n = 0;
-        for (int f = 0; f < flats; f++)
-        {
-            if (!_flats[f].Floor) continue;
-            if (n == _floorOrder.Length) Array.Resize(ref _floorOrder, n * 2);
-            _onFloor[_flats[f].Shape] = true;
-            // Height in millionths of a unit above, the scene's order below: one sort keeps both.
-            _floorOrder[n++] = ((long)MathF.Round(_flats[f].Y * 1e6f) << 32) | (uint)_flats[f].Shape;
-        }
-        Array.Sort(_floorOrder, 0, n);
+        // Every shape's model is made here, once a frame: the floor and both passes of the rest read it.
+        _plan.Plan(shapes, FloorFirst);
+        _onFloor = _plan.OnFloor;
+        _models = _plan.Models;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
-        for (int k = 0; k < n; k++)
+        for (int k = 0; k < _plan.FloorCount; k++)
         {
-            int at = (int)(uint)_floorOrder[k];
+            int at = _plan.Floor(k);
             var shape = shapes[at];
             ref var m = ref _models[at];
             var colour = Lighting.ToVector(shape.Color);
