@@ -11,6 +11,7 @@ internal sealed class PropArt
     private static readonly Vector4 Iron = new(0.22f, 0.23f, 0.27f, 1);
     private static readonly Vector4 Rubber = new(0.12f, 0.12f, 0.14f, 1);
     private static readonly Vector4 White = new(0.97f, 0.97f, 0.97f, 1);
+    private static readonly Vector4 Screen = new(0.2f, 0.6f, 0.9f, 1);
     private static readonly Vector4 Gold = new(1f, 0.8f, 0.18f, 1);
     private static readonly Quaternion AlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
 
@@ -214,8 +215,14 @@ internal sealed class PropArt
             Part(ShapeKind.Box, new Vector3(0.06f, 1.1f, 0.08f), new Vector3(side, 0.7f, 0.85f), frame, hidden: Faces.Bottom);
         }
         Part(ShapeKind.Cylinder, new Vector3(0.05f, 0.78f, 0.05f), new Vector3(0, 1.15f, 0.72f), Steel, AlongX);
-        // (The console's screen, 0.5 by 0.18, would lie wholly inside the console as it is tilted: not drawn.)
-        Outlined(ShapeKind.Box, new Vector3(0.7f, 0.3f, 0.14f), new Vector3(0, 1.3f, 0.9f), frame, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f));
+        // The console leans away from the runner, its screen turned up to their eyes (and to the camera
+        // above); the screen stands a little proud of the console's face.
+        var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f);
+        var console = new Vector3(0, 1.3f, 0.9f);
+        Outlined(ShapeKind.Box, new Vector3(0.7f, 0.3f, 0.14f), console, frame, lean);
+        Part(ShapeKind.Box, new Vector3(0.5f, 0.18f, 0.02f), console + Vector3.Transform(new Vector3(0, 0.01f, -0.08f), lean), Screen, lean,
+            hidden: Faces.Front);
+
     }
 
     private void Bench(Vector4 pad, float motion)
