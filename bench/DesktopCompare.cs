@@ -49,6 +49,7 @@ internal static class DesktopCompare
             GymFloor.Desktop.Drawing.StillGeometry.SplitAtSeeThrough = on;
             app.WorldRenderer.Still.RebuildAll();
         },
+        ["top_clear_scissored"] = (app, on) => GymFloor.Desktop.Drawing.ScreenClear.BoxesInOneDraw = !on,
         ["floor_afresh"] = (app, on) => app.WorldRenderer.Floor.Keep = !on,
         ["plants_full"] = (app, on) =>
         {

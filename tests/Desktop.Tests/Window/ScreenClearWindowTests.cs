@@ -5,7 +5,7 @@ using Xunit.Abstractions;
 
 namespace GymFloor.Desktop.Tests.Window;
 
-/// <summary>Clearing the depth with its stencil, or only under the things drawn over everything, gives the gym as clearing it all alone did.</summary>
+/// <summary>Clearing the depth with its stencil, or only under the things drawn over everything (box by box or all in one draw), gives the gym as clearing it all alone did.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class ScreenClearWindowTests : IDisposable
 {
@@ -92,6 +92,44 @@ public sealed class ScreenClearWindowTests : IDisposable
         finally
         {
             ScreenClear.OnlyWhereDrawn = true;
+        }
+    }
+
+    [SkippableFact]
+    public void The_boxes_set_far_in_one_draw_give_the_gym_cleared_box_by_box()
+    {
+        _display.Require(_output);
+        using var app = GymWindow.Start(new DesktopOptions { Uncapped = true, DataDir = _folder.Inside("data"), Seed = 3 }, out _);
+        try
+        {
+            for (int i = 0; i < 120; i++) app.RunFrame(1f / 60f);
+            Assert.True(ScreenClear.BoxesInOneDraw);
+            app.RunFrame(0f);
+            var boxes = app.WorldRenderer.TopBoxes;
+            Assert.InRange(boxes.Count, 1, 63);
+            Assert.False(boxes.Whole);
+            var oneDraw = Raylib.LoadImageFromScreen();
+            ScreenClear.BoxesInOneDraw = false;
+            app.RunFrame(0f);
+            var boxByBox = Raylib.LoadImageFromScreen();
+            try
+            {
+                int differing = 0;
+                for (int y = 0; y < oneDraw.Height; y++)
+                    for (int x = 0; x < oneDraw.Width; x++)
+                        if (!Raylib.GetImageColor(oneDraw, x, y).Equals(Raylib.GetImageColor(boxByBox, x, y))) differing++;
+                _output.WriteLine($"{boxes.Count} boxes, {differing} pixels differ");
+                Assert.Equal(0, differing);
+            }
+            finally
+            {
+                Raylib.UnloadImage(oneDraw);
+                Raylib.UnloadImage(boxByBox);
+            }
+        }
+        finally
+        {
+            ScreenClear.BoxesInOneDraw = true;
         }
     }
 
