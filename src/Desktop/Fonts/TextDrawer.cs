@@ -206,12 +206,7 @@ public sealed unsafe class TextDrawer : IDisposable
         {
             if (i < text.Length && text[i] != '\n') continue;
             var line = text[start..i];
-            float x = origin.X;
-            if (align != TextAlign.Left)
-            {
-                float w = MeasureLine(line, size);
-                x += align == TextAlign.Center ? (boxWidth - w) * 0.5f : boxWidth - w;
-            }
+            float x = LineLeft(line, origin.X, size, align, boxWidth, spacing: 0);
             // The quads of DrawLine, placed the same way.
             for (int k = 0; k < line.Length;)
             {
@@ -305,6 +300,14 @@ public sealed unsafe class TextDrawer : IDisposable
         _active = shader;
     }
 
+    /// <summary>Where a line of a text aligned in a box <paramref name="boxWidth"/> wide from <paramref name="left"/> begins.</summary>
+    private float LineLeft(ReadOnlySpan<char> line, float left, float size, TextAlign align, float boxWidth, float spacing)
+    {
+        if (align == TextAlign.Left) return left;
+        float w = MeasureLine(line, size, spacing);
+        return left + (align == TextAlign.Center ? (boxWidth - w) * 0.5f : boxWidth - w);
+    }
+
     private void DrawLines(ReadOnlySpan<char> text, Vector2 origin, float size, Color color, TextAlign align, float boxWidth, float lineSpacing, float spacing, bool rim)
     {
         float y = origin.Y;
@@ -313,13 +316,7 @@ public sealed unsafe class TextDrawer : IDisposable
         {
             if (i < text.Length && text[i] != '\n') continue;
             var line = text[start..i];
-            float x = origin.X;
-            if (align != TextAlign.Left)
-            {
-                float w = MeasureLine(line, size, spacing);
-                x += align == TextAlign.Center ? (boxWidth - w) * 0.5f : boxWidth - w;
-            }
-            DrawLine(line, new Vector2(x, y), size, color, spacing, rim);
+            DrawLine(line, new Vector2(LineLeft(line, origin.X, size, align, boxWidth, spacing), y), size, color, spacing, rim);
             y += LineHeight(size, lineSpacing);
             start = i + 1;
         }
