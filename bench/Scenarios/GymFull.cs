@@ -40,7 +40,7 @@ internal sealed class GymFull : Scenario
         // growing towards its size during the measured stretch and count as the frame's garbage.
         Log.Sink.KeepLevel = LogLevel.Info;
         var tuning = GymTuning.Load();
-        BuyEverything(tuning);
+        tuning.BuyEverything();
         _gym = GymScene.Build(world, tuning);
         var customers = _gym.Director.npcPrefab!.GetComponent<MoneyGenerator>()!;
         _scatter = world.CreateObject("CashScatter").AddComponent<CashScatter>();
@@ -51,22 +51,6 @@ internal sealed class GymFull : Scenario
         // The strewn cash is the floor's load, not the player's errand: the scripted player looks only
         // for the customers' cash, and takes the strewn pickups it walks over.
         world.CreateObject("Autoplayer").AddComponent<Autoplayer>().Attach(_gym);
-    }
-
-    /// <summary>
-    /// Every zone and machine the tuning has, bought, as a player who bought them all comes back to
-    /// them: the zones are unlocked in the preferences (they open by themselves as the gym starts) and
-    /// every machine starts bought. Zones and machines added to the tuning are bought with the rest.
-    /// </summary>
-    private static void BuyEverything(GymTuning tuning)
-    {
-        foreach (var area in tuning.Areas)
-        {
-            if (area.Zone == 2) GameTool.SetUnLockZ2();
-            else if (area.Zone == 3) GameTool.SetUnLockZ3();
-            else throw new InvalidOperationException("Bench scenario went wrong: no way to unlock zone " + area.Zone);
-        }
-        foreach (var machine in tuning.Machines) machine.State = MachineStartState.Bought;
     }
 
     public override void Check(World world)

@@ -24,12 +24,7 @@ public class SteadyPlayAllocationTests
         // Nobody reads the game's running commentary here; its lines are never built, as with the log file off.
         host.Log.KeepLevel = LogLevel.Warning;
         var tuning = GymTuning.Load();
-        foreach (var area in tuning.Areas)
-        {
-            if (area.Zone == 2) GameTool.SetUnLockZ2();
-            else if (area.Zone == 3) GameTool.SetUnLockZ3();
-        }
-        foreach (var machine in tuning.Machines) machine.State = MachineStartState.Bought;
+        tuning.BuyEverything();
         var gym = GymScene.Build(host.World, tuning);
         host.World.CreateObject("Autoplayer").AddComponent<Autoplayer>().Attach(gym);
 

@@ -47,6 +47,22 @@ public sealed class GymTuning
         },
     };
 
+    /// <summary>
+    /// Every zone and machine this tuning has, bought, as a player who bought them all comes back to
+    /// them: the zones are unlocked in the preferences (they open by themselves as the gym starts) and
+    /// every machine starts bought. The full gym the bench measures and the long-play tests run.
+    /// </summary>
+    public void BuyEverything()
+    {
+        foreach (var area in Areas)
+        {
+            if (area.Zone == 2) GymFloor.Game.Core.GameTool.SetUnLockZ2();
+            else if (area.Zone == 3) GymFloor.Game.Core.GameTool.SetUnLockZ3();
+            else throw new InvalidOperationException("No way to unlock zone " + area.Zone + " of the tuning's areas.");
+        }
+        foreach (var machine in Machines) machine.State = MachineStartState.Bought;
+    }
+
     /// <summary>The tuning built into the game (the copy read ahead by <see cref="TuningPreload"/>, once there is one).</summary>
     public static GymTuning Load()
     {
