@@ -16,23 +16,6 @@ internal static class FloorChoice
         public bool Floor;
     }
 
-    /// <summary>True when the two lists hold the same markings bit for bit, so the same choice follows from them.</summary>
-    public static bool Same(Mark[] marks, Mark[] before, int count, int countBefore)
-    {
-        if (count != countBefore) return false;
-        for (int i = 0; i < count; i++)
-        {
-            ref var a = ref marks[i];
-            ref var b = ref before[i];
-            if (a.Shape != b.Shape || a.Floor != b.Floor || !Bits(a.X0, b.X0) || !Bits(a.Z0, b.Z0) || !Bits(a.X1, b.X1)
-                || !Bits(a.Z1, b.Z1) || !Bits(a.Y, b.Y))
-                return false;
-        }
-        return true;
-    }
-
-    private static bool Bits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
-
     /// <summary>
     /// Sends to the rest every candidate over a marking drawn with the rest, until none is left.
     /// Each marking drawn with the rest is looked at once, against the candidates still on the

@@ -26,6 +26,9 @@ internal sealed class FloorPlan
     private Placed[] _placed = new Placed[256];
     private FloorChoice.Mark[] _flats = new FloorChoice.Mark[256];
     private FloorChoice.Mark[] _flatsBefore = new FloorChoice.Mark[256];
+    private ShapeRenderer?[] _flatShapes = new ShapeRenderer?[256];
+    private ShapeRenderer?[] _flatShapesBefore = new ShapeRenderer?[256];
+    private FloorChoice.Mark[] _settled = new FloorChoice.Mark[256];
     private int[] _rest = new int[256];
     private long[] _order = new long[256];
     private int _flatsBeforeCount = -1, _shapesBefore = -1;
@@ -46,7 +49,7 @@ internal sealed class FloorPlan
     public bool Keep { get; set; } = true;
 
     /// <summary>The place in the list planned of the <paramref name="k"/>th shape drawn with the floor, lowest first.</summary>
-    public int Floor(int k) => (int)(uint)_order[k];
+    public int Floor(int k) => _flats[(int)(uint)_order[k]].Shape;
 
     /// <summary>Plans this frame's <paramref name="shapes"/>; with <paramref name="floorFirst"/> false none goes with the floor.</summary>
     public void Plan(List<ShapeRenderer> shapes, bool floorFirst)
@@ -75,7 +78,12 @@ internal sealed class FloorPlan
             }
             ref var m = ref all[i];
             if (!floorFirst || shape.Shape != ShapeKind.Plane || m.M12 != 0 || m.M32 != 0 || MathF.Abs(m.M42) > Reach) continue;
-            if (flats == _flats.Length) Array.Resize(ref _flats, flats * 2);
+            if (flats == _flats.Length)
+            {
+                Array.Resize(ref _flats, flats * 2);
+                Array.Resize(ref _flatShapes, flats * 2);
+            }
+            _flatShapes[flats] = shape;
             // The plane's bounds on the ground, whichever way it is turned.
             float hx = MathF.Abs(m.M11) * 0.5f + MathF.Abs(m.M31) * 0.5f, hz = MathF.Abs(m.M13) * 0.5f + MathF.Abs(m.M33) * 0.5f;
             _flats[flats++] = new FloorChoice.Mark
@@ -84,29 +92,64 @@ internal sealed class FloorPlan
                 Floor = shape.Color.A >= 1f,
             };
         }
-        if (Keep && count == _shapesBefore && FloorChoice.Same(_flats, _flatsBefore, flats, _flatsBeforeCount)) return;
-        Choose(count, flats);
+        // A shape that comes and goes elsewhere in the scene (a disc shown or hidden) moves the
+        // markings' places in the list but not the choice: only their places are redone.
+        if (!Keep || !SameMarkings(flats, out bool moved)) Choose(count, flats);
+        else if (moved || count != _shapesBefore) Remember(count, flats);
+    }
+
+    /// <summary>True when the level markings are last frame's, bit for bit and in the same order; <paramref name="moved"/> when their places in the list changed.</summary>
+    private bool SameMarkings(int flats, out bool moved)
+    {
+        moved = false;
+        if (flats != _flatsBeforeCount) return false;
+        for (int f = 0; f < flats; f++)
+        {
+            ref var a = ref _flats[f];
+            ref var b = ref _flatsBefore[f];
+            if (_flatShapes[f] != _flatShapesBefore[f] || a.Floor != b.Floor || !Bits(a.X0, b.X0) || !Bits(a.Z0, b.Z0)
+                || !Bits(a.X1, b.X1) || !Bits(a.Z1, b.Z1) || !Bits(a.Y, b.Y))
+                return false;
+            if (a.Shape != b.Shape) moved = true;
+        }
+        return true;
+    }
+
+    private static bool Bits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    /// <summary>Keeps this frame's markings to compare the next frame's with, and marks the floor's shapes at their places now.</summary>
+    private void Remember(int count, int flats)
+    {
+        _shapesBefore = count;
+        _flatsBeforeCount = flats;
+        if (_flatsBefore.Length < flats)
+        {
+            _flatsBefore = new FloorChoice.Mark[_flats.Length];
+            _flatShapesBefore = new ShapeRenderer?[_flats.Length];
+        }
+        Array.Copy(_flats, _flatsBefore, flats);
+        Array.Copy(_flatShapes, _flatShapesBefore, flats);
+        Array.Clear(OnFloor, 0, count);
+        for (int k = 0; k < FloorCount; k++) OnFloor[Floor(k)] = true;
     }
 
     private void Choose(int count, int flats)
     {
         Choices++;
-        _shapesBefore = count;
-        _flatsBeforeCount = flats;
-        if (_flatsBefore.Length < flats) _flatsBefore = new FloorChoice.Mark[_flats.Length];
-        Array.Copy(_flats, _flatsBefore, flats);
-        FloorChoice.Settle(_flats, flats, ref _rest);
-        Array.Clear(OnFloor, 0, count);
+        // The choice is settled on a copy: the list keeps each marking's own opacity to compare with.
+        if (_settled.Length < flats) _settled = new FloorChoice.Mark[_flats.Length];
+        Array.Copy(_flats, _settled, flats);
+        FloorChoice.Settle(_settled, flats, ref _rest);
         int n = 0;
         for (int f = 0; f < flats; f++)
         {
-            if (!_flats[f].Floor) continue;
+            if (!_settled[f].Floor) continue;
             if (n == _order.Length) Array.Resize(ref _order, n * 2);
-            OnFloor[_flats[f].Shape] = true;
             // Height in millionths of a unit above, the scene's order below: one sort keeps both.
-            _order[n++] = ((long)MathF.Round(_flats[f].Y * 1e6f) << 32) | (uint)_flats[f].Shape;
+            _order[n++] = ((long)MathF.Round(_settled[f].Y * 1e6f) << 32) | (uint)f;
         }
         Array.Sort(_order, 0, n);
         FloorCount = n;
+        Remember(count, flats);
     }
 }

@@ -27,6 +27,9 @@ public sealed class FloorPlanTests
     [InlineData("nothing", false, "Tiles Mat")]
     [InlineData("box walks", false, "Tiles Mat")]
     [InlineData("pad recoloured", false, "Tiles Mat")]
+    // A shape shown before them, or hidden, moves the markings in the list but keeps the choice.
+    [InlineData("disc shown first", false, "Tiles Mat")]
+    [InlineData("tiles hidden", true, "Mat")]
     // A marking moves, turns see-through or comes up off the floor: the markings are chosen again.
     [InlineData("mat slides", true, "Tiles Mat")]
     [InlineData("mat fades", true, "Tiles")]
@@ -48,13 +51,17 @@ public sealed class FloorPlanTests
             case "mat fades": shapes[1].Color = Color.FromBytes(200, 80, 80, 200); break;
             case "mat lifted": shapes[1].Offset = new Vector3(1, 0.3f, 1); break;
             case "tiles raised": shapes[0].Transform.Position = new Vector3(0, 0.01f, 0); break;
+            case "disc shown first": shapes.Insert(0, host.World.CreateObject("Disc").AddComponent<ShapeRenderer>().Set(ShapeKind.Cylinder, Color.White)); break;
+            case "tiles hidden": shapes.RemoveAt(0); break;
         }
         plan.Plan(shapes, floorFirst: true);
         Assert.Equal(chosenAgain ? 2 : 1, plan.Choices);
         Assert.Equal(floor, string.Join(" ", Enumerable.Range(0, plan.FloorCount).Select(k => shapes[plan.Floor(k)].SceneObject.Name)));
         // The box's model follows it wherever it walks.
         var expected = Matrix4x4.CreateScale(box.Size) * Matrix4x4.CreateTranslation(box.Offset) * box.Transform.WorldMatrix;
-        Assert.Equal(expected, plan.Models[3]);
+        Assert.Equal(expected, plan.Models[shapes.IndexOf(box)]);
+        for (int i = 0; i < shapes.Count; i++)
+            Assert.Equal(Enumerable.Range(0, plan.FloorCount).Any(k => plan.Floor(k) == i), plan.OnFloor[i]);
     }
 
     [Fact]
