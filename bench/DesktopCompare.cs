@@ -32,6 +32,7 @@ internal static class DesktopCompare
             app.WorldRenderer.Labels.Text.SplitLabels = !on;
         },
         ["clear_depth_alone"] = (app, on) => GymFloor.Desktop.Drawing.ScreenClear.WithStencil = !on,
+        ["floor_unflushed"] = (app, on) => app.WorldRenderer.FlushAfterFloor = !on,
         ["labels"] = (app, on) => app.WorldRenderer.Labels.Skip = on,
         ["collect_walk"] = (app, on) =>
         {

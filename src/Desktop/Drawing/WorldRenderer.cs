@@ -50,6 +50,9 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>False leaves the whole frame's filling to its end (for comparing the two).</summary>
     public bool FlushHalfway { get; set; } = true;
 
+    /// <summary>False leaves the floor to the flush after the bodies (for comparing the two).</summary>
+    public bool FlushAfterFloor { get; set; } = true;
+
     /// <summary>False draws the floor after the bodies with the rest, under the depth test (for comparing the two).</summary>
     public bool FloorFirst { get; set; } = true;
 
@@ -79,6 +82,8 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(Camera.Camera);
         Camera.BeginWorld();
         DrawFloor();
+        // The floor fills most of the screen: its pixels are filled while the rest is being written.
+        if (FlushHalfway && FlushAfterFloor) GpuFlush.Now();
         // The solid, tall things first (walls, fridges, the counter): they alone hide a character,
         // who then shows as a silhouette; everything else is drawn after the bodies and covers them.
         DrawShapes(_scene.Shapes, tall: true);
@@ -92,8 +97,8 @@ internal sealed class WorldRenderer : IDisposable
         _shapes.Flush();
         foreach (var character in _scene.Characters) _characters.Prepare(character, character.Transform.WorldMatrix, _occluders);
         _characters.Draw();
-        // The floor, the tall things and the bodies go to the renderer now, to be filled while the
-        // rest of the frame is written (tried after the floor too: no better than here alone).
+        // The tall things and the bodies go to the renderer now, to be filled while the rest of the
+        // frame is written.
         if (FlushHalfway) GpuFlush.Now();
         DrawShapes(_scene.Shapes, tall: false);
         foreach (var prop in _scene.Props)
