@@ -211,16 +211,10 @@ public sealed unsafe class TextDrawer : IDisposable
             for (int k = 0; k < line.Length;)
             {
                 int cp = Codepoints.Next(line, ref k);
-                if (Atlas.TryGetGlyph(cp, out int index))
+                if (GlyphQuad(cp, x, y, scale, out _, out var dest))
                 {
-                    ref readonly var g = ref Atlas.Glyph(index);
-                    var r = Atlas.GlyphRect(index);
-                    if (cp != ' ' && r.Width > 1)
-                    {
-                        var corner = new Vector2(x + g.OffsetX * scale, y + g.OffsetY * scale);
-                        min = Vector2.Min(min, corner);
-                        max = Vector2.Max(max, corner + new Vector2(r.Width * scale, r.Height * scale));
-                    }
+                    min = Vector2.Min(min, new Vector2(dest.X, dest.Y));
+                    max = Vector2.Max(max, new Vector2(dest.X + dest.Width, dest.Y + dest.Height));
                 }
                 x += Advance(cp, scale, size);
             }
@@ -380,26 +374,35 @@ public sealed unsafe class TextDrawer : IDisposable
         for (int i = 0; i < line.Length;)
         {
             int cp = Codepoints.Next(line, ref i);
-            if (Atlas.TryGetGlyph(cp, out int index))
+            if (GlyphQuad(cp, x, pos.Y, scale, out var r, out var dest))
             {
-                ref readonly var g = ref Atlas.Glyph(index);
-                var r = Atlas.GlyphRect(index);
-                if (cp != ' ' && r.Width > 1)
+                if (rim)
                 {
-                    var dest = new Rectangle(x + g.OffsetX * scale, pos.Y + g.OffsetY * scale, r.Width * scale, r.Height * scale);
-                    if (rim)
-                    {
-                        // The rim's quad is the glyph's grown by the rim on every side (no further than
-                        // the empty margin round it), its texture coordinates moved to mark it as a rim.
-                        float o = MathF.Min(RimWidth(size), Atlas.Margin * scale), t = o / scale;
-                        dest = new Rectangle(dest.X - o, dest.Y - o, dest.Width + 2 * o, dest.Height + 2 * o);
-                        r = new Rectangle(r.X - t + 2 * Atlas.Texture.Width, r.Y - t, r.Width + 2 * t, r.Height + 2 * t);
-                    }
-                    Raylib.DrawTexturePro(Atlas.Texture, r, dest, Vector2.Zero, 0, color);
+                    // The rim's quad is the glyph's grown by the rim on every side (no further than
+                    // the empty margin round it), its texture coordinates moved to mark it as a rim.
+                    float o = MathF.Min(RimWidth(size), Atlas.Margin * scale), t = o / scale;
+                    dest = new Rectangle(dest.X - o, dest.Y - o, dest.Width + 2 * o, dest.Height + 2 * o);
+                    r = new Rectangle(r.X - t + 2 * Atlas.Texture.Width, r.Y - t, r.Width + 2 * t, r.Height + 2 * t);
                 }
+                Raylib.DrawTexturePro(Atlas.Texture, r, dest, Vector2.Zero, 0, color);
             }
             x += Advance(cp, scale, size) + spacing;
         }
+    }
+
+    /// <summary>
+    /// Where the glyph of <paramref name="cp"/> drawn at pen position (<paramref name="x"/>, <paramref name="y"/>)
+    /// lies on the screen, and its rectangle in the atlas; false for a space or a glyph the atlas lacks or keeps no pixels of.
+    /// </summary>
+    private bool GlyphQuad(int cp, float x, float y, float scale, out Rectangle source, out Rectangle dest)
+    {
+        source = dest = default;
+        if (!Atlas.TryGetGlyph(cp, out int index)) return false;
+        ref readonly var g = ref Atlas.Glyph(index);
+        source = Atlas.GlyphRect(index);
+        if (cp == ' ' || source.Width <= 1) return false;
+        dest = new Rectangle(x + g.OffsetX * scale, y + g.OffsetY * scale, source.Width * scale, source.Height * scale);
+        return true;
     }
 
     private float Advance(int cp, float scale, float size)
