@@ -5,7 +5,8 @@ public static partial class Program
     /// <summary>
     /// The window scenarios: the real gym, the stress scene, then the game launched afresh (once in the
     /// full set, five times or with --quick three when asked for alone). "--scenario NAME" picks one;
-    /// "--screenshot FILE" saves the gym's last frame. Each needs a display (run under xvfb-run -a).
+    /// "--screenshot FILE" saves the gym's last frame; "--timeline" also times each stretch of the gym's
+    /// frame filled alone. Each needs a display (run under xvfb-run -a).
     /// </summary>
     static partial void RunDesktop(string[] args, ref int? exitCode)
     {
@@ -47,7 +48,7 @@ public static partial class Program
             return;
         }
         int code = 0;
-        if (only is null or "gym_full") code = DesktopGymFull.Run(quick, screenshot, compare);
+        if (only is null or "gym_full") code = DesktopGymFull.Run(quick, screenshot, compare, args.Contains("--timeline"));
         if (code == 0 && only is null or "desktop_stress") code = DesktopStress.Run(quick);
         if (code == 0 && only is null or "launch") code = DesktopLaunch.Run(only == null ? 1 : quick ? 3 : 5);
         exitCode = code;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using GymFloor.Bench.Scenarios;
+using GymFloor.Desktop.Drawing;
 using GymFloor.Desktop.Hosting;
 
 namespace GymFloor.Bench;
@@ -20,7 +21,8 @@ internal static class DesktopGymFull
 
     /// <param name="screenshot">Where to save the last measured frame, to see that the gym drew as it should; null for none.</param>
     /// <param name="compare">A comparison of two ways of drawing to time after the gym's own figures (see <see cref="DesktopCompare"/>); null for none.</param>
-    public static int Run(bool quick, string? screenshot, string? compare = null)
+    /// <param name="timeline">Also time the frame's stretches filled one at a time (see <see cref="FillTimeline"/>) after the gym's own figures.</param>
+    public static int Run(bool quick, string? screenshot, string? compare = null, bool timeline = false)
     {
         int warm = quick ? 120 : 300, measured = quick ? 300 : 1200;
         float settleSeconds = quick ? 300 : 600;
@@ -53,6 +55,15 @@ internal static class DesktopGymFull
             "scenario=gym_full mean_ms={0:0.00} p95_ms={1:0.00} empty_ms={2:0.00} bytes_per_frame={3} ratio_to_empty={4:0.0} draw_ms={5:0.00} draw_bytes_per_frame={6} cpu_ms={7:0.00} empty_cpu_ms={8:0.00} frames={9} characters={10} shape_vertices={11}",
             full.Mean, full.P95, empty.Mean, full.Bytes, full.Mean / empty.Mean, full.DrawMs, full.DrawBytes, full.CpuMs, empty.CpuMs, measured,
             app.WorldRenderer.Scene.Characters.Count, app.WorldRenderer.ShapeVertices));
+        if (timeline)
+        {
+            FillTimeline.Reset();
+            FillTimeline.Enabled = true;
+            // Afterwards, so that the gym's own line describes the frames it measured.
+            var waited = Measure(app, measured);
+            FillTimeline.Enabled = false;
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "timeline frame_ms={0:0.00} ", waited.Mean) + FillTimeline.Report());
+        }
         try { Directory.Delete(data, true); }
         catch (IOException) { }
         return 0;

@@ -11,7 +11,8 @@ namespace GymFloor.Desktop.Drawing;
 /// </summary>
 internal static unsafe class GpuFlush
 {
-    private static readonly delegate* unmanaged<void> Flush = Find();
+    private static readonly delegate* unmanaged<void> Flush = Find("glFlush");
+    private static readonly delegate* unmanaged<void> WaitAll = Find("glFinish");
 
     /// <summary>True when the system's OpenGL library was found (else <see cref="Now"/> only empties raylib's batch).</summary>
     public static bool Available => Flush != null;
@@ -23,13 +24,20 @@ internal static unsafe class GpuFlush
         if (Flush != null) Flush();
     }
 
-    private static delegate* unmanaged<void> Find()
+    /// <summary>Hands over everything drawn so far and waits until the GPU has finished it (for the bench's timeline).</summary>
+    public static void Finish()
     {
-        // raylib reaches OpenGL through the system's library; its flush is the plain exported glFlush.
+        Rlgl.DrawRenderBatchActive();
+        if (WaitAll != null) WaitAll();
+    }
+
+    private static delegate* unmanaged<void> Find(string name)
+    {
+        // raylib reaches OpenGL through the system's library; its flush and finish are plain exports.
         string library = OperatingSystem.IsWindows() ? "opengl32.dll"
             : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(library, out var handle) || !NativeLibrary.TryGetExport(handle, "glFlush", out var flush))
+        if (!NativeLibrary.TryLoad(library, out var handle) || !NativeLibrary.TryGetExport(handle, name, out var export))
             return null;
-        return (delegate* unmanaged<void>)flush;
+        return (delegate* unmanaged<void>)export;
     }
 }

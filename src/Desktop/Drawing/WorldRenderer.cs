@@ -82,6 +82,7 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(Camera.Camera);
         Camera.BeginWorld();
         DrawFloor();
+        FillTimeline.Mark(FillTimeline.Floor);
         // The floor fills most of the screen: its pixels are filled while the rest is being written.
         if (FlushHalfway && FlushAfterFloor) GpuFlush.Now();
         // The solid, tall things first (walls, fridges, the counter): they alone hide a character,
@@ -95,8 +96,10 @@ internal sealed class WorldRenderer : IDisposable
         }
         _still.Draw(TallLayer, _shapes.Material);
         _shapes.Flush();
+        FillTimeline.Mark(FillTimeline.Tall);
         foreach (var character in _scene.Characters) _characters.Prepare(character, character.Transform.WorldMatrix, _occluders);
         _characters.Draw();
+        FillTimeline.Mark(FillTimeline.Bodies);
         // The tall things and the bodies go to the renderer now, to be filled while the rest of the
         // frame is written.
         if (FlushHalfway) GpuFlush.Now();
@@ -104,15 +107,21 @@ internal sealed class WorldRenderer : IDisposable
         foreach (var prop in _scene.Props)
             if (!LabelOcclusion.SolidOf(prop.Kind, out _, out _)) DrawProp(prop, IsSmall(prop.Kind) ? SmallLayer : RestLayer);
         _still.Draw(RestLayer, _shapes.Material);
+        FillTimeline.Mark(FillTimeline.Rest);
         _still.Draw(SmallLayer, _shapes.Material);
         _shapes.Flush();
+        FillTimeline.Mark(FillTimeline.Small);
         DrawBlobs();
+        FillTimeline.Mark(FillTimeline.Shadows);
         DrawParticles();
+        FillTimeline.Mark(FillTimeline.Particles);
         DrawOnTop();
+        FillTimeline.Mark(FillTimeline.OnTop);
         Camera.EndWorld();
         Raylib.EndMode3D();
         _characters.EndFrame();
         _labels.Draw(_scene, Camera, _occluders);
+        FillTimeline.Mark(FillTimeline.Labels);
     }
 
     private readonly LabelOcclusion _occluders = new();

@@ -174,9 +174,12 @@ public sealed class DesktopApp : IDisposable
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             ScreenClear.Background(WorldRenderer.Background);
+            FillTimeline.Mark(FillTimeline.Clear);
             _worldRenderer!.Draw(World, World.Clock.UnscaledDeltaTime);
             LastWorldDrawBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
             _uiRenderer!.Draw(World);
+            FillTimeline.Mark(FillTimeline.Interface);
+            FillTimeline.FrameDone();
             if (last && _options.Screenshot != null && !ScreenCapture.Save(_options.Screenshot)) _screenshotFailed = true;
             Raylib.EndDrawing();
             LastDrawBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
