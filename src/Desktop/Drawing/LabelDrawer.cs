@@ -37,12 +37,18 @@ internal sealed class LabelDrawer
     /// <summary>For the bench's comparisons only: leave the labels undrawn.</summary>
     internal bool Skip { get; set; }
 
+    /// <summary>Whether the world drawn so far is handed to the renderer before the labels (false for the bench to compare).</summary>
+    internal bool HandOverWorld { get; set; } = true;
+
     internal TextDrawer Text => _text;
 
     public void Draw(SceneCollector scene, CameraRig camera, LabelOcclusion occluders)
     {
         Drawn = 0;
         Groups = 0;
+        // The world is all drawn: it goes to the renderer now, to be filled while the labels and the
+        // interface are placed and written, instead of with them at the end of the frame.
+        if (HandOverWorld) GpuFlush.Now();
         if (scene.Labels.Count == 0 || Skip) return;
         BeginProjection(camera);
         var up = camera.ScreenUp;
