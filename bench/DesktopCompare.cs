@@ -52,6 +52,12 @@ internal static class DesktopCompare
             app.WorldRenderer.Still.RebuildAll();
         },
         ["top_clear_scissored"] = (app, on) => GymFloor.Desktop.Drawing.ScreenClear.BoxesInOneDraw = !on,
+        ["floor_smooth"] = (app, on) => app.WorldRenderer.FloorFlat = !on,
+        ["floor_whole_frames"] = (app, on) =>
+        {
+            GymFloor.Desktop.Drawing.FloorCover.WholeFrames = on;
+            app.WorldRenderer.Still.RebuildAll();
+        },
         ["floor_afresh"] = (app, on) => app.WorldRenderer.Floor.Keep = !on,
         ["plants_full"] = (app, on) =>
         {

@@ -12,7 +12,9 @@ namespace GymFloor.Desktop.Drawing;
 /// nothing is cut where something see-through was drawn between the two, as it shows what lay under it.
 /// A cut marking keeps a narrow frame of four trapezoids with its own four edges whole, so its outline
 /// falls on exactly the pixels it did; the pieces inside overlap each other and the frame a little, so
-/// no pixel slips between two of them where their corners do not meet.
+/// no pixel slips between two of them where their corners do not meet. A side of the frame that lies
+/// wholly under later markings is left out as the pieces there are (a checker tile under a mat keeps
+/// only the sides that show), and a marking with nothing left in sight is not drawn at all.
 /// </summary>
 internal sealed class FloorCover
 {
@@ -48,7 +50,11 @@ internal sealed class FloorCover
         public float Low, High;
         public int First, Count;
         public bool Cut;
+        public byte Sides;
     }
+
+    /// <summary>Every side of a frame, a bit each in the order <see cref="GeometryWriter.LevelFrame"/> draws them: the z1 edge, x1, z0, x0.</summary>
+    public const int AllSides = 0b1111;
 
     private Entry[] _entries = new Entry[256];
     private int _count;
@@ -57,8 +63,12 @@ internal sealed class FloorCover
     private readonly List<Rect> _scratch = new();
     private readonly List<Rect> _cover = new();
     private readonly List<int> _between = new();
+    private readonly List<Rect>[] _strips = { new(), new(), new(), new() };
 
     public int Count => _count;
+
+    /// <summary>True keeps every side of a cut marking's frame, hidden or not (for comparing the two).</summary>
+    public static bool WholeFrames { get; set; }
 
     public void Clear()
     {
@@ -88,6 +98,9 @@ internal sealed class FloorCover
 
     public int PieceCount(int index) => _entries[index].Count;
 
+    /// <summary>Which sides of a cut thing's frame are drawn (see <see cref="AllSides"/>); none when it is not cut.</summary>
+    public int Sides(int index) => _entries[index].Sides;
+
     public Rect Piece(int index, int piece) => _pieces[_entries[index].First + piece];
 
     /// <summary>The whole rectangle of level thing <paramref name="index"/>, round which its frame runs.</summary>
@@ -104,9 +117,15 @@ internal sealed class FloorCover
             if (inner.X0 >= inner.X1 || inner.Z0 >= inner.Z1) continue;
             _region.Clear();
             _region.Add(inner);
+            var a = under.Area;
+            // Each side's strip of the frame, which holds its trapezoid.
+            Strip(0, new Rect(a.X0, a.Z1 - FrameWidth, a.X1, a.Z1));
+            Strip(1, new Rect(a.X1 - FrameWidth, a.Z0, a.X1, a.Z1));
+            Strip(2, new Rect(a.X0, a.Z0, a.X1, a.Z0 + FrameWidth));
+            Strip(3, new Rect(a.X0, a.Z0, a.X0 + FrameWidth, a.Z1));
             _between.Clear();
             bool cut = false;
-            for (int j = i + 1; j < _count && _region.Count > 0; j++)
+            for (int j = i + 1; j < _count && InSight(); j++)
             {
                 ref var over = ref _entries[j];
                 if (over.Kind == Kind.SeeThrough && over.Area.Grown(Margin(over.High - under.Low)).Overlaps(under.Area))
@@ -119,7 +138,7 @@ internal sealed class FloorCover
                 // Seen at a slant, the higher marking's edge lands a little off the lower one's: the lower
                 // keeps a strip under that edge.
                 var cover = over.Area.Grown(-Margin(step));
-                if (cover.X0 >= cover.X1 || cover.Z0 >= cover.Z1 || !cover.Overlaps(inner)) continue;
+                if (cover.X0 >= cover.X1 || cover.Z0 >= cover.Z1 || !cover.Overlaps(a)) continue;
                 _cover.Clear();
                 _cover.Add(cover);
                 foreach (int b in _between)
@@ -127,12 +146,19 @@ internal sealed class FloorCover
                     ref var seeThrough = ref _entries[b];
                     Subtract(_cover, seeThrough.Area.Grown(Margin(seeThrough.High - under.Low)));
                 }
-                foreach (var piece in _cover) cut |= Subtract(_region, piece);
+                foreach (var piece in _cover)
+                {
+                    cut |= Subtract(_region, piece);
+                    foreach (var strip in _strips) Subtract(strip, piece);
+                }
             }
             under.Cut = cut;
             under.First = _pieces.Count;
             under.Count = cut ? _region.Count : 0;
+            under.Sides = 0;
             if (!cut) continue;
+            for (int side = 0; side < 4; side++)
+                if (WholeFrames || _strips[side].Count > 0) under.Sides |= (byte)(1 << side);
             var outer = under.Area;
             foreach (var r in _region)
             {
@@ -141,6 +167,16 @@ internal sealed class FloorCover
             }
         }
     }
+
+    private void Strip(int side, Rect strip)
+    {
+        _strips[side].Clear();
+        _strips[side].Add(strip);
+    }
+
+    /// <summary>True while some of the marking being cut is still uncovered, inside or on its frame.</summary>
+    private bool InSight() =>
+        _region.Count > 0 || _strips[0].Count > 0 || _strips[1].Count > 0 || _strips[2].Count > 0 || _strips[3].Count > 0;
 
     /// <summary>How far something's edge may land from where it would lie on the floor under it, seen from the gym's camera.</summary>
     private static float Margin(float height) => 0.02f + 4f * MathF.Max(0, height);

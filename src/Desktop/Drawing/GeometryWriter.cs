@@ -369,10 +369,12 @@ internal sealed class GeometryWriter
 
     /// <summary>
     /// The rim of a level rectangle, <paramref name="width"/> wide, as four trapezoids: each of the
-    /// rectangle's edges is one whole triangle edge, wound as <see cref="Level"/> winds it.
+    /// rectangle's edges is one whole triangle edge, wound as <see cref="Level"/> winds it. Only the
+    /// <paramref name="sides"/> asked for are drawn, a bit each: the z1 edge, x1, z0, then x0.
     /// </summary>
-    public void LevelFrame(float x0, float z0, float x1, float z1, float y, float width, Color colour)
+    public void LevelFrame(float x0, float z0, float x1, float z1, float y, float width, Color colour, int sides = 0b1111)
     {
+        if ((sides & 0b1111) == 0) return;
         if (colour.A < 255) SeeThrough = true;
         if (Corners - _pages[^1].Corner + 8 > PageCorners) _pages.Add((Corners, IndexCount));
         Reserve(8, 24);
@@ -391,6 +393,7 @@ internal sealed class GeometryWriter
         int offset = first - _pages[^1].Corner, at = IndexCount;
         for (int side = 0; side < 4; side++)
         {
+            if ((sides & (1 << side)) == 0) continue;
             int a = offset + side, b = offset + (side + 1) % 4, innerA = a + 4, innerB = b + 4;
             _indices[at++] = (ushort)a; _indices[at++] = (ushort)b; _indices[at++] = (ushort)innerB;
             _indices[at++] = (ushort)a; _indices[at++] = (ushort)innerB; _indices[at++] = (ushort)innerA;

@@ -402,7 +402,7 @@ internal sealed class StillGeometry : IDisposable
             {
                 var colour = GeometryWriter.PlaneColour(item.Model, item.Colour, item.Lit);
                 var outline = _cover.Outline(k);
-                _writer.LevelFrame(outline.X0, outline.Z0, outline.X1, outline.Z1, item.Model.M42, FloorCover.FrameWidth, colour);
+                _writer.LevelFrame(outline.X0, outline.Z0, outline.X1, outline.Z1, item.Model.M42, FloorCover.FrameWidth, colour, _cover.Sides(k));
                 for (int piece = 0; piece < _cover.PieceCount(k); piece++)
                 {
                     var r = _cover.Piece(k, piece);

@@ -53,6 +53,9 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>False leaves the floor to the flush after the bodies (for comparing the two).</summary>
     public bool FlushAfterFloor { get; set; } = true;
 
+    /// <summary>False draws the floor first with the shapes' material, its colour blended across each triangle (for comparing the two).</summary>
+    public bool FloorFlat { get; set; } = true;
+
     /// <summary>False draws the floor after the bodies with the rest, under the depth test (for comparing the two).</summary>
     public bool FloorFirst { get; set; } = true;
 
@@ -129,6 +132,7 @@ internal sealed class WorldRenderer : IDisposable
     public LabelOcclusion Occluders => _occluders;
 
     private readonly FloorPlan _plan = new();
+    private FloorShader? _floorShader;
     // The plan's own arrays, read by the passes after the floor.
     private bool[] _onFloor = Array.Empty<bool>();
     private Matrix4x4[] _models = Array.Empty<Matrix4x4>();
@@ -164,7 +168,7 @@ internal sealed class WorldRenderer : IDisposable
             if (!KeepStill || !_still.KeepShape(shape, FloorLayer, shape.Shape, m, colour, shape.Lit))
                 _shapes.Draw(shape.Shape, m, colour, shape.Lit);
         }
-        _still.Draw(FloorLayer, _shapes.Material);
+        _still.Draw(FloorLayer, FloorFlat ? (_floorShader ??= new FloorShader(_shapes.Material)).Material : _shapes.Material);
         _shapes.Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -353,6 +357,7 @@ internal sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _characters.Dispose();
+        _floorShader?.Dispose();
         _still.Dispose();
         _shapes.Dispose();
     }

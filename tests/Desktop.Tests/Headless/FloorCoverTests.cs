@@ -13,7 +13,14 @@ public sealed class FloorCoverTests
         if (!inside) return false;
         if (!cover.IsCut(index)) return true;
         float w = FloorCover.FrameWidth;
-        if (x < o.X0 + w || x > o.X1 - w || z < o.Z0 + w || z > o.Z1 - w) return true;
+        if (x < o.X0 + w || x > o.X1 - w || z < o.Z0 + w || z > o.Z1 - w)
+        {
+            // On the frame: the trapezoid of the nearest edge holds the point (z1, x1, z0, x0).
+            float toZ1 = o.Z1 - z, toX1 = o.X1 - x, toZ0 = z - o.Z0, toX0 = x - o.X0;
+            float nearest = MathF.Min(MathF.Min(toZ1, toX1), MathF.Min(toZ0, toX0));
+            int side = nearest == toZ1 ? 0 : nearest == toX1 ? 1 : nearest == toZ0 ? 2 : 3;
+            return (cover.Sides(index) & (1 << side)) != 0;
+        }
         for (int i = 0; i < cover.PieceCount(index); i++)
         {
             var r = cover.Piece(index, i);
@@ -76,5 +83,42 @@ public sealed class FloorCoverTests
         Assert.True(cover.IsCut(0));
         Assert.True(Draws(cover, 0, 0, 0));
         Assert.False(Draws(cover, 0, 4, 4));
+    }
+
+    [Fact]
+    public void A_tile_wholly_under_a_mat_is_not_drawn_and_one_partly_under_keeps_the_sides_in_sight()
+    {
+        var cover = new FloorCover();
+        cover.AddLevel(-10, -10, 10, 10, 0f);       // the floor
+        cover.AddLevel(0, 0, 2, 2, 0.003f);         // a tile under the mat
+        cover.AddLevel(4, 0, 6, 2, 0.003f);         // a tile the mat's edge crosses
+        cover.AddLevel(-8, 6, -6, 8, 0.003f);       // a tile out in the open
+        cover.AddLevel(-1, -1, 5, 5, 0.008f);       // the mat
+        cover.Cut();
+
+        Assert.True(cover.IsCut(1));
+        Assert.Equal(0, cover.Sides(1));
+        Assert.Equal(0, cover.PieceCount(1));
+        // The half under the mat loses its x0 side; the others still show, in part or whole.
+        Assert.True(cover.IsCut(2));
+        Assert.Equal(0b0111, cover.Sides(2));
+        Assert.False(cover.IsCut(3));
+
+        // Wherever a point lies, the highest thing over it draws it; under a cover's edge, the one below does too.
+        var random = new Random(11);
+        for (int i = 0; i < 20000; i++)
+        {
+            float x = -10 + 20 * random.NextSingle(), z = -10 + 20 * random.NextSingle();
+            int top = -1;
+            for (int k = 0; k < cover.Count; k++)
+            {
+                var o = cover.Outline(k);
+                if (x > o.X0 && x < o.X1 && z > o.Z0 && z < o.Z1) top = k;
+            }
+            Assert.True(Draws(cover, top, x, z), $"thing {top} not drawn at ({x}, {z})");
+            bool nearMatEdge = MathF.Abs(x + 1) < 0.02f || MathF.Abs(x - 5) < 0.02f || MathF.Abs(z + 1) < 0.02f || MathF.Abs(z - 5) < 0.02f;
+            if (top == 4 && nearMatEdge)
+                Assert.True(Draws(cover, 0, x, z) || Draws(cover, 2, x, z), $"nothing under the mat's edge at ({x}, {z})");
+        }
     }
 }

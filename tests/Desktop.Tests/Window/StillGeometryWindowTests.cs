@@ -62,6 +62,25 @@ public sealed class StillGeometryWindowTests : IDisposable
         Assert.True(differing < first.Length / 500, differing + " pixels of the picture differ");
     }
 
+    [SkippableFact]
+    public void The_floor_in_its_own_flat_material_matches_the_shapes_material_pixel_for_pixel()
+    {
+        _display.Require(_output);
+        using var app = GymWindow.Start(new DesktopOptions { Uncapped = true, DataDir = _folder.Inside("data"), Seed = 3 }, out _);
+        for (int i = 0; i < 240; i++) app.RunFrame(Frame);
+        for (int i = 0; i < 3 * StillGeometryFrames; i++) app.RunFrame(0);
+        var renderer = app.WorldRenderer;
+        Assert.True(renderer.FloorFlat);
+        var flat = Capture(app);
+
+        renderer.FloorFlat = false;
+        var blended = Capture(app);
+        int differing = 0;
+        for (int i = 0; i < flat.Length; i++)
+            if (flat[i].R != blended[i].R || flat[i].G != blended[i].G || flat[i].B != blended[i].B) differing++;
+        Assert.True(differing == 0, differing + " pixels of the picture differ");
+    }
+
     private static int StillGeometryFrames => GymFloor.Desktop.Drawing.StillGeometry.SettleFrames;
 
     private static Color[] Capture(DesktopApp app)
