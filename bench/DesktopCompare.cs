@@ -58,6 +58,11 @@ internal static class DesktopCompare
             GymFloor.Desktop.Drawing.FloorCover.WholeFrames = on;
             app.WorldRenderer.Still.RebuildAll();
         },
+        ["floor_cut_fine"] = (app, on) =>
+        {
+            GymFloor.Desktop.Drawing.FloorCover.FinePieces = on;
+            app.WorldRenderer.Still.RebuildAll();
+        },
         ["floor_afresh"] = (app, on) => app.WorldRenderer.Floor.Keep = !on,
         ["plants_full"] = (app, on) =>
         {

@@ -5,16 +5,19 @@ namespace GymFloor.Desktop.Drawing;
 /// <summary>
 /// The floor is laid in layers: the room's floor, its checker tiles, the zones' mats and their rims,
 /// each a little above the one before. Drawn whole, every layer fills its pixels again, and the
-/// software renderer pays for each fill. Given a layer's things in drawing order, this cuts every
-/// level, opaque floor marking into the pieces that no later, higher marking covers, so each floor
-/// pixel is filled about once while the picture stays the same: a strip along each cover's edges is
-/// still drawn twice, wide enough for the small height step between the two to make no gap, and
-/// nothing is cut where something see-through was drawn between the two, as it shows what lay under it.
+/// software renderer pays for each fill. Given a layer's things in drawing order, this cuts each big
+/// level, opaque floor marking into the pieces that no later, big, higher marking covers (the floors
+/// round the zones' mats), so those pixels are filled once while the picture stays the same: a strip
+/// along each cover's edges is still drawn twice, wide enough for the small height step between the
+/// two to make no gap, and nothing is cut where something see-through was drawn between the two, as
+/// it shows what lay under it. Small markings and small covers (tiles, rims) are drawn whole over
+/// what lies under them: cut round, they cost more triangles than the pixels they save (see
+/// <see cref="DefaultPieceArea"/>).
 /// A cut marking keeps a narrow frame of four trapezoids with its own four edges whole, so its outline
 /// falls on exactly the pixels it did; the pieces inside overlap each other and the frame a little, so
 /// no pixel slips between two of them where their corners do not meet. A side of the frame that lies
-/// wholly under later markings is left out as the pieces there are (a checker tile under a mat keeps
-/// only the sides that show), and a marking with nothing left in sight is not drawn at all.
+/// wholly under later markings is left out, and a marking with nothing left in sight under markings of
+/// any size (a checker tile under a mat) is not drawn at all.
 /// </summary>
 internal sealed class FloorCover
 {
@@ -60,6 +63,7 @@ internal sealed class FloorCover
     private int _count;
     private readonly List<Rect> _pieces = new();
     private readonly List<Rect> _region = new();
+    private readonly List<Rect> _left = new();
     private readonly List<Rect> _scratch = new();
     private readonly List<Rect> _cover = new();
     private readonly List<int> _between = new();
@@ -67,8 +71,24 @@ internal sealed class FloorCover
 
     public int Count => _count;
 
-    /// <summary>True keeps every side of a cut marking's frame, hidden or not (for comparing the two).</summary>
+    /// <summary>True keeps every side of a cut marking's frame and every marking, hidden or not (for comparing the two).</summary>
     public static bool WholeFrames { get; set; }
+
+    /// <summary>
+    /// The least area, in square units, of a marking cut into pieces and of a cover cutting it: the
+    /// floors are cut round the zones' mats, but a checker tile or a mat's rim is drawn over what lies
+    /// under it. Cutting round each tile and rim took the renderer's threads fewer pixels but gave the
+    /// floor three times the triangles, which cost the frame's own thread more than it saved.
+    /// </summary>
+    public const float DefaultPieceArea = 4.5f;
+
+    /// <summary>The least area of a marking cut into pieces, and of a cover cutting it (see <see cref="DefaultPieceArea"/>).</summary>
+    public float PieceArea { get; set; } = DefaultPieceArea;
+
+    /// <summary>True cuts by every cover, as small as a tile or a rim (for comparing the two).</summary>
+    public static bool FinePieces { get; set; }
+
+    private static float Area(in Rect r) => (r.X1 - r.X0) * (r.Z1 - r.Z0);
 
     public void Clear()
     {
@@ -117,7 +137,11 @@ internal sealed class FloorCover
             if (inner.X0 >= inner.X1 || inner.Z0 >= inner.Z1) continue;
             _region.Clear();
             _region.Add(inner);
+            _left.Clear();
+            _left.Add(inner);
             var a = under.Area;
+            float pieceArea = FinePieces ? 0f : PieceArea;
+            bool big = Area(a) >= pieceArea;
             // Each side's strip of the frame, which holds its trapezoid.
             Strip(0, new Rect(a.X0, a.Z1 - FrameWidth, a.X1, a.Z1));
             Strip(1, new Rect(a.X1 - FrameWidth, a.Z0, a.X1, a.Z1));
@@ -146,17 +170,21 @@ internal sealed class FloorCover
                     ref var seeThrough = ref _entries[b];
                     Subtract(_cover, seeThrough.Area.Grown(Margin(seeThrough.High - under.Low)));
                 }
+                bool cuts = big && Area(over.Area) >= pieceArea;
                 foreach (var piece in _cover)
                 {
-                    cut |= Subtract(_region, piece);
+                    Subtract(_left, piece);
+                    if (cuts) cut |= Subtract(_region, piece);
                     foreach (var strip in _strips) Subtract(strip, piece);
                 }
             }
-            under.Cut = cut;
+            // Nothing of it in sight: not drawn at all, as a cut marking with no sides and no pieces.
+            bool hidden = !WholeFrames && !InSight();
+            under.Cut = cut || hidden;
             under.First = _pieces.Count;
-            under.Count = cut ? _region.Count : 0;
+            under.Count = cut && !hidden ? _region.Count : 0;
             under.Sides = 0;
-            if (!cut) continue;
+            if (!cut || hidden) continue;
             for (int side = 0; side < 4; side++)
                 if (WholeFrames || _strips[side].Count > 0) under.Sides |= (byte)(1 << side);
             var outer = under.Area;
@@ -174,9 +202,9 @@ internal sealed class FloorCover
         _strips[side].Add(strip);
     }
 
-    /// <summary>True while some of the marking being cut is still uncovered, inside or on its frame.</summary>
+    /// <summary>True while some of the marking being cut is still uncovered by any cover, inside or on its frame.</summary>
     private bool InSight() =>
-        _region.Count > 0 || _strips[0].Count > 0 || _strips[1].Count > 0 || _strips[2].Count > 0 || _strips[3].Count > 0;
+        _left.Count > 0 || _strips[0].Count > 0 || _strips[1].Count > 0 || _strips[2].Count > 0 || _strips[3].Count > 0;
 
     /// <summary>How far something's edge may land from where it would lie on the floor under it, seen from the gym's camera.</summary>
     private static float Margin(float height) => 0.02f + 4f * MathF.Max(0, height);

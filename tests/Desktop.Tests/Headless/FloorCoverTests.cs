@@ -85,10 +85,12 @@ public sealed class FloorCoverTests
         Assert.False(Draws(cover, 0, 4, 4));
     }
 
-    [Fact]
-    public void A_tile_wholly_under_a_mat_is_not_drawn_and_one_partly_under_keeps_the_sides_in_sight()
+    [Theory]
+    [InlineData(0f)]                                // cut by every cover, tiles and all
+    [InlineData(FloorCover.DefaultPieceArea)]       // tiles drawn whole over the floor, the floor cut round the mat
+    public void A_tile_wholly_under_a_mat_is_not_drawn_and_the_highest_thing_over_every_point_draws_it(float pieceArea)
     {
-        var cover = new FloorCover();
+        var cover = new FloorCover { PieceArea = pieceArea };
         cover.AddLevel(-10, -10, 10, 10, 0f);       // the floor
         cover.AddLevel(0, 0, 2, 2, 0.003f);         // a tile under the mat
         cover.AddLevel(4, 0, 6, 2, 0.003f);         // a tile the mat's edge crosses
@@ -96,15 +98,29 @@ public sealed class FloorCoverTests
         cover.AddLevel(-1, -1, 5, 5, 0.008f);       // the mat
         cover.Cut();
 
+        Assert.True(cover.IsCut(0));
+        Assert.False(Draws(cover, 0, 2, 2));
         Assert.True(cover.IsCut(1));
         Assert.Equal(0, cover.Sides(1));
         Assert.Equal(0, cover.PieceCount(1));
-        // The half under the mat loses its x0 side; the others still show, in part or whole.
-        Assert.True(cover.IsCut(2));
-        Assert.Equal(0b0111, cover.Sides(2));
+        Assert.False(Draws(cover, 1, 1, 1));
         Assert.False(cover.IsCut(3));
+        if (pieceArea == 0)
+        {
+            // Cut finely, the half under the mat loses its x0 side, the others still show in part or whole,
+            // and the floor is not filled again under the open tile.
+            Assert.True(cover.IsCut(2));
+            Assert.Equal(0b0111, cover.Sides(2));
+            Assert.False(Draws(cover, 0, -7, 7));
+        }
+        else
+        {
+            // Tiles are drawn whole, over the floor.
+            Assert.False(cover.IsCut(2));
+            Assert.True(Draws(cover, 0, -7, 7));
+        }
 
-        // Wherever a point lies, the highest thing over it draws it; under a cover's edge, the one below does too.
+        // Wherever a point lies, the highest thing over it draws it; under the mat's edge, one below does too.
         var random = new Random(11);
         for (int i = 0; i < 20000; i++)
         {
