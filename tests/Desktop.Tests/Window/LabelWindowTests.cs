@@ -203,6 +203,43 @@ public sealed class LabelWindowTests : IDisposable
         }
     }
 
+    [SkippableFact]
+    public void The_world_handed_to_the_renderer_before_the_labels_leaves_every_pixel_as_drawn_in_one_go()
+    {
+        using var app = OpenGym();
+        var rig = app.WorldRenderer.Camera;
+        var target = rig.Camera.Target;
+        var right = Vector3.Normalize(Vector3.Cross(rig.Forward, Vector3.UnitY));
+        // Labels over the floor, the player and each other, so each meets pixels the world drew just before.
+        AddLabel(app, "x2", target + new Vector3(0, 1, 0), 0.5f);
+        AddLabel(app, "x2", target + new Vector3(0.15f, 1.05f, 0), 0.5f);
+        AddLabel(app, "250", target + right * 2 + new Vector3(0, 0.2f, 0), 0.6f);
+        var labels = app.WorldRenderer.Labels;
+        Assert.True(labels.HandOverWorld);
+
+        app.RunFrame(0);
+        app.RunFrame(0);
+        var handedOver = Raylib.LoadImageFromScreen();
+        labels.HandOverWorld = false;
+        app.RunFrame(0);
+        var inOneGo = Raylib.LoadImageFromScreen();
+        labels.HandOverWorld = true;
+        try
+        {
+            int differing = 0;
+            for (int y = 0; y < handedOver.Height; y++)
+                for (int x = 0; x < handedOver.Width; x++)
+                    if (!Raylib.GetImageColor(handedOver, x, y).Equals(Raylib.GetImageColor(inOneGo, x, y))) differing++;
+            Assert.True(labels.Drawn >= 3, labels.Drawn + " labels drawn");
+            Assert.Equal(0, differing);
+        }
+        finally
+        {
+            Raylib.UnloadImage(handedOver);
+            Raylib.UnloadImage(inOneGo);
+        }
+    }
+
     private static Color[] DrawAndRead(TextDrawer drawer, string text, float size, Color colour, Color rim)
     {
         Raylib.BeginDrawing();
