@@ -51,6 +51,7 @@ internal static class DesktopCompare
             GymFloor.Desktop.Drawing.StillGeometry.SplitAtSeeThrough = on;
             app.WorldRenderer.Still.RebuildAll();
         },
+        ["shadows_all"] = (app, on) => GymFloor.Desktop.Drawing.WorldRenderer.LeaveHiddenShadows = !on,
         ["top_clear_scissored"] = (app, on) => GymFloor.Desktop.Drawing.ScreenClear.BoxesInOneDraw = !on,
         ["floor_smooth"] = (app, on) => app.WorldRenderer.FloorFlat = !on,
         ["floor_whole_frames"] = (app, on) =>

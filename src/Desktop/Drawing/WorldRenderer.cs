@@ -265,10 +265,35 @@ internal sealed class WorldRenderer : IDisposable
         ScreenClear.DepthIn(_topBoxes, _width, _height);
     }
 
+    private readonly ShadowCover _cover = new();
+
+    /// <summary>False draws every soft shadow, those hidden whole under a plane as well (for comparing the two, and the tests).</summary>
+    public static bool LeaveHiddenShadows { get; set; } = true;
+
+    /// <summary>Shadows left out this frame, hidden whole under a plane drawn before them.</summary>
+    public int HiddenShadows { get; private set; }
+
+    /// <summary>The level planes drawn with the depth buffer this frame, under which a shadow may lie hidden (a machine's zone).</summary>
+    private void GatherCover()
+    {
+        _cover.Clear();
+        HiddenShadows = 0;
+        if (!LeaveHiddenShadows) return;
+        var shapes = _scene.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            // The floor is drawn without the depth buffer, and a clear shape is not drawn at all.
+            if (_onFloor[i] || shape.Shape != ShapeKind.Plane || shape.Color.A == 0) continue;
+            _cover.AddPlane(_models[i]);
+        }
+    }
+
     private void DrawBlobs()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        GatherCover();
         var tex = _pictures.ShadowTexture;
         const float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
         Rlgl.Begin(DrawMode.Quads);
@@ -302,8 +327,14 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>A shadow stretched over the rectangle with half-sides <paramref name="x"/> and <paramref name="z"/>, turned with its prop.</summary>
-    private static void Footprint(Vector3 c, Vector3 x, Vector3 z, float opacity)
+    private void Footprint(Vector3 c, Vector3 x, Vector3 z, float opacity)
     {
+        if (_cover.Count > 0 && _cover.Hides(c.Y, new(c.X - x.X - z.X, c.Z - x.Z - z.Z), new(c.X + x.X - z.X, c.Z + x.Z - z.Z),
+            new(c.X + x.X + z.X, c.Z + x.Z + z.Z), new(c.X - x.X + z.X, c.Z - x.Z + z.Z)))
+        {
+            HiddenShadows++;
+            return;
+        }
         Rlgl.Color4ub(0, 0, 0, (byte)(Math.Clamp(opacity, 0, 1) * 255));
         // The winding must face up whichever way the prop is turned or mirrored.
         if (Vector3.Cross(x, z).Y > 0) z = -z;
@@ -313,8 +344,13 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.TexCoord2f(0, 0); Corner(c - x - z);
     }
 
-    private static void Blob(Vector3 c, float r, float opacity, float u0, float v0, float u1, float v1)
+    private void Blob(Vector3 c, float r, float opacity, float u0, float v0, float u1, float v1)
     {
+        if (_cover.Count > 0 && _cover.Hides(c.Y, new(c.X - r, c.Z - r), new(c.X + r, c.Z - r), new(c.X + r, c.Z + r), new(c.X - r, c.Z + r)))
+        {
+            HiddenShadows++;
+            return;
+        }
         Rlgl.Color4ub(0, 0, 0, (byte)(Math.Clamp(opacity, 0, 1) * 255));
         Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(c.X - r, c.Y, c.Z + r);
         Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(c.X + r, c.Y, c.Z + r);

@@ -81,6 +81,33 @@ public sealed class StillGeometryWindowTests : IDisposable
         Assert.True(differing == 0, differing + " pixels of the picture differ");
     }
 
+    [SkippableFact]
+    public void Leaving_out_the_shadows_hidden_under_the_zones_changes_no_pixel()
+    {
+        _display.Require(_output);
+        using var app = GymWindow.Start(new DesktopOptions { Uncapped = true, DataDir = _folder.Inside("data"), Seed = 3 }, out _);
+        for (int i = 0; i < 240; i++) app.RunFrame(Frame);
+        for (int i = 0; i < 3 * StillGeometryFrames; i++) app.RunFrame(0);
+        var renderer = app.WorldRenderer;
+        var left = Capture(app);
+        Assert.True(renderer.HiddenShadows > 0, "no shadow lay hidden under a zone");
+
+        GymFloor.Desktop.Drawing.WorldRenderer.LeaveHiddenShadows = false;
+        try
+        {
+            var all = Capture(app);
+            Assert.Equal(0, renderer.HiddenShadows);
+            int differing = 0;
+            for (int i = 0; i < left.Length; i++)
+                if (left[i].R != all[i].R || left[i].G != all[i].G || left[i].B != all[i].B) differing++;
+            Assert.True(differing == 0, differing + " pixels of the picture differ");
+        }
+        finally
+        {
+            GymFloor.Desktop.Drawing.WorldRenderer.LeaveHiddenShadows = true;
+        }
+    }
+
     private static int StillGeometryFrames => GymFloor.Desktop.Drawing.StillGeometry.SettleFrames;
 
     private static Color[] Capture(DesktopApp app)
