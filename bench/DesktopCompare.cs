@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using GymFloor.Desktop.Drawing;
 using GymFloor.Desktop.Hosting;
 using Raylib_cs;
 
@@ -76,15 +77,34 @@ internal static class DesktopCompare
             GymFloor.Desktop.Drawing.GeometryWriter.TrimFlat = !on;
             app.WorldRenderer.Still.RebuildAll();
         },
+        ["bodies_unflushed"] = (app, on) => app.WorldRenderer.FlushAfterBodies = !on,
+        ["halfway_unflushed"] = (app, on) => app.WorldRenderer.FlushHalfway = !on,
+        ["finish_before_present"] = (app, on) => FillTimeline.FinishAfter = on ? 1 << FillTimeline.Interface : 0,
     };
 
-    public static IEnumerable<string> Names => Ways.Keys;
+    public static IEnumerable<string> Names => Ways.Keys.Append("flush_after:STRETCH+STRETCH... (of " + string.Join(", ", FillTimeline.StretchNames) + ")");
 
-    public static bool Knows(string name) => Ways.ContainsKey(name);
+    public static bool Knows(string name) => Ways.ContainsKey(name) || Stretches(name) != 0;
+
+    /// <summary>"flush_after:rest+labels": the work handed to the renderer after each named stretch too; 0 when not such a name.</summary>
+    private static int Stretches(string name)
+    {
+        const string Prefix = "flush_after:";
+        if (!name.StartsWith(Prefix, StringComparison.Ordinal)) return 0;
+        int mask = 0;
+        foreach (var part in name[Prefix.Length..].Split('+'))
+        {
+            int stretch = FillTimeline.Find(part);
+            if (stretch < 0) return 0;
+            mask |= 1 << stretch;
+        }
+        return mask;
+    }
 
     public static void Run(DesktopApp app, string name, int frames, float frame)
     {
-        var set = Ways[name];
+        int mask = Stretches(name);
+        Action<DesktopApp, bool> set = mask != 0 ? (_, on) => FillTimeline.FlushAfter = on ? mask : 0 : Ways[name];
         int blocks = Math.Max(2, frames / Block);
         var a = new List<double>(blocks * Block);
         var b = new List<double>(blocks * Block);

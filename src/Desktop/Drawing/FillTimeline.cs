@@ -9,7 +9,8 @@ namespace GymFloor.Desktop.Drawing;
 /// For the bench: how long the renderer takes to fill each stretch of the frame. When on, the frame
 /// waits for the renderer at the end of every stretch, so each stretch is filled alone and its wait
 /// is its own fill time (with the renderer's set-up of a batch of work); the frame itself is slower.
-/// Off (as in play) a mark costs one test.
+/// The bench can also hand the work over, or wait for it, after chosen stretches, to try other
+/// flush points. Off (as in play) a mark costs one test.
 /// </summary>
 internal static class FillTimeline
 {
@@ -17,14 +18,46 @@ internal static class FillTimeline
 
     private static readonly string[] Names = { "clear", "floor", "tall", "bodies", "rest", "small", "shadows", "particles", "on_top", "labels", "interface" };
     private static readonly long[] Ticks = new long[Names.Length];
-    private static long _frames;
+    private static long _frames, _presentStart, _presentTicks;
+    private static int _flushAfter, _finishAfter;
+    // True while anything is asked of a mark: the one test a mark makes in play.
+    private static bool _enabled, _active;
 
-    public static bool Enabled { get; set; }
+    public static bool Enabled
+    {
+        get => _enabled;
+        set { _enabled = value; _active = value || (_flushAfter | _finishAfter) != 0; }
+    }
 
-    /// <summary>Ends stretch <paramref name="stretch"/>: hands it to the renderer and waits until it is filled.</summary>
+    public static IReadOnlyList<string> StretchNames => Names;
+
+    /// <summary>The stretch named <paramref name="name"/> ("floor", "labels"...), or -1.</summary>
+    public static int Find(string name) => Array.IndexOf(Names, name);
+
+    /// <summary>Stretches (by bit) after which the work is handed to the renderer too (for the bench to try other flush points).</summary>
+    public static int FlushAfter
+    {
+        get => _flushAfter;
+        set { _flushAfter = value; _active = _enabled || (_flushAfter | _finishAfter) != 0; }
+    }
+
+    /// <summary>Stretches (by bit) after which the frame waits until the renderer has filled everything so far (for the bench).</summary>
+    public static int FinishAfter
+    {
+        get => _finishAfter;
+        set { _finishAfter = value; _active = _enabled || (_flushAfter | _finishAfter) != 0; }
+    }
+
+    /// <summary>Ends stretch <paramref name="stretch"/>: when timing, hands it to the renderer and waits until it is filled.</summary>
     public static void Mark(int stretch)
     {
-        if (!Enabled) return;
+        if (!_active) return;
+        if (!_enabled)
+        {
+            if ((_finishAfter & (1 << stretch)) != 0) GpuFlush.Finish();
+            else if ((_flushAfter & (1 << stretch)) != 0) GpuFlush.Now();
+            return;
+        }
         GpuFlush.Now();
         long start = Stopwatch.GetTimestamp();
         GpuFlush.Finish();
@@ -33,16 +66,32 @@ internal static class FillTimeline
 
     public static void FrameDone()
     {
-        if (Enabled) _frames++;
+        if (_enabled) _frames++;
+    }
+
+    /// <summary>Just before the frame is shown; with everything filled by then, the time to <see cref="Presented"/> is the showing alone.</summary>
+    public static void Presenting()
+    {
+        if (_enabled) _presentStart = Stopwatch.GetTimestamp();
+    }
+
+    public static void Presented()
+    {
+        if (_enabled) _presentTicks += Stopwatch.GetTimestamp() - _presentStart;
     }
 
     public static void Reset()
     {
         Array.Clear(Ticks);
         _frames = 0;
+        _presentTicks = 0;
     }
 
-    /// <summary>Each stretch's mean fill time a frame ("floor_ms=1.234 ..."), then their sum.</summary>
+    /// <summary>
+    /// Each stretch's mean fill time a frame ("floor_ms=1.234 ..."), their sum, then the frame's showing
+    /// (the end of the frame with nothing left to fill: the picture handed to the display and raylib's
+    /// look at the input).
+    /// </summary>
     public static string Report()
     {
         var line = new StringBuilder();
@@ -53,6 +102,6 @@ internal static class FillTimeline
             sum += ms;
             line.Append(CultureInfo.InvariantCulture, $"{Names[i]}_ms={ms:0.000} ");
         }
-        return line.Append(CultureInfo.InvariantCulture, $"sum_ms={sum:0.000}").ToString();
+        return line.Append(CultureInfo.InvariantCulture, $"sum_ms={sum:0.000} present_ms={_presentTicks / perFrame:0.000}").ToString();
     }
 }

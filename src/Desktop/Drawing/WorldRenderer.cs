@@ -50,6 +50,9 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>False leaves the whole frame's filling to its end (for comparing the two).</summary>
     public bool FlushHalfway { get; set; } = true;
 
+    /// <summary>False leaves the tall things and the bodies to the next flush (for comparing the two).</summary>
+    public bool FlushAfterBodies { get; set; } = true;
+
     /// <summary>False leaves the floor to the flush after the bodies (for comparing the two).</summary>
     public bool FlushAfterFloor { get; set; } = true;
 
@@ -105,7 +108,7 @@ internal sealed class WorldRenderer : IDisposable
         FillTimeline.Mark(FillTimeline.Bodies);
         // The tall things and the bodies go to the renderer now, to be filled while the rest of the
         // frame is written.
-        if (FlushHalfway) GpuFlush.Now();
+        if (FlushHalfway && FlushAfterBodies) GpuFlush.Now();
         DrawShapes(_scene.Shapes, tall: false);
         foreach (var prop in _scene.Props)
             if (!LabelOcclusion.SolidOf(prop.Kind, out _, out _)) DrawProp(prop, IsSmall(prop.Kind) ? SmallLayer : RestLayer);

@@ -181,7 +181,9 @@ public sealed class DesktopApp : IDisposable
             FillTimeline.Mark(FillTimeline.Interface);
             FillTimeline.FrameDone();
             if (last && _options.Screenshot != null && !ScreenCapture.Save(_options.Screenshot)) _screenshotFailed = true;
+            FillTimeline.Presenting();
             Raylib.EndDrawing();
+            FillTimeline.Presented();
             LastDrawBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
             LastDrawMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             _launch.FrameDrawn();
