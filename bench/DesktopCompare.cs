@@ -26,6 +26,7 @@ internal static class DesktopCompare
         ["pictures_bilinear"] = (app, on) => Raylib.SetTextureFilter(app.UiRenderer.Pictures.Texture, on ? TextureFilter.Bilinear : TextureFilter.Trilinear),
         ["pictures_point"] = (app, on) => Raylib.SetTextureFilter(app.UiRenderer.Pictures.Texture, on ? TextureFilter.Point : TextureFilter.Trilinear),
         ["pictures_unkept"] = (app, on) => app.UiRenderer.Kept.Enabled = !on,
+        ["pictures_unpaired"] = (app, on) => app.UiRenderer.PairsKept = !on,
         ["labels_whole"] = (app, on) => app.WorldRenderer.Labels.Text.SplitLabels = !on,
         ["interface_before"] = (app, on) =>
         {

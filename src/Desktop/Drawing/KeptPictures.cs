@@ -40,10 +40,30 @@ internal sealed class KeptPictures : IDisposable
     /// <summary>Whether the picture <paramref name="sprite"/> drawn into <paramref name="rect"/> is drawn from its cell this frame, and which.</summary>
     public CellUse Use(Sprite sprite, Rectangle rect, out KeptCell cell)
     {
+        var s = sprite.Source;
+        return Use(PictureKey.Of(s.X, s.Y, s.Width, s.Height, sprite.Border, rect.X, rect.Y, rect.Width, rect.Height), rect, out cell);
+    }
+
+    /// <summary>
+    /// Whether the picture <paramref name="over"/>, drawn into <paramref name="overRect"/> inside
+    /// <paramref name="underRect"/> right after <paramref name="under"/>, is drawn together with it
+    /// from one cell this frame (both tints painted in), and which.
+    /// </summary>
+    public CellUse UsePair(Sprite under, Rectangle underRect, RColor underTint, Sprite over, Rectangle overRect, RColor overTint, out KeptCell cell)
+    {
+        var s = under.Source;
+        var o = over.Source;
+        var overlay = new OverlayKey(o.X, o.Y, o.Width, o.Height, over.Border,
+            overRect.X - MathF.Floor(underRect.X), overRect.Y - MathF.Floor(underRect.Y), overRect.Width, overRect.Height,
+            OverlayKey.Pack(underTint), OverlayKey.Pack(overTint));
+        var key = PictureKey.Of(s.X, s.Y, s.Width, s.Height, under.Border, underRect.X, underRect.Y, underRect.Width, underRect.Height) with { Overlay = overlay };
+        return Use(key, underRect, out cell);
+    }
+
+    private CellUse Use(in PictureKey key, Rectangle rect, out KeptCell cell)
+    {
         cell = default;
         if (!Enabled || _failed || !_onePixelPerUnit || rect.Width <= 0 || rect.Height <= 0) return CellUse.Direct;
-        var s = sprite.Source;
-        var key = PictureKey.Of(s.X, s.Y, s.Width, s.Height, sprite.Border, rect.X, rect.Y, rect.Width, rect.Height);
         var use = _cells.Use(key, out int x, out int y);
         if (use == CellUse.Direct) return use;
         if (_target.Id == 0 && !Load()) return CellUse.Direct;
@@ -70,15 +90,37 @@ internal sealed class KeptPictures : IDisposable
     /// screen would have it, with blending off so the cell holds the very colours it sampled.
     /// Call with no clipping on; it switches the drawing to the keeping texture and back.
     /// </summary>
-    public void Paint(Sprite sprite, in KeptCell cell)
+    public void Paint(Sprite sprite, in KeptCell cell) => Paint(sprite, cell, RColor.White);
+
+    private void Paint(Sprite sprite, in KeptCell cell, RColor tint)
     {
         Raylib.BeginTextureMode(_target);
         Rlgl.DisableColorBlend();
         Raylib.DrawRectangle(cell.X, cell.Y, cell.Width, cell.Height, new RColor(0, 0, 0, 0));
         var k = cell.Key;
-        _pictures.Draw(sprite, new Rectangle(cell.X + k.OffsetX, cell.Y + k.OffsetY, k.Width, k.Height), RColor.White);
+        _pictures.Draw(sprite, new Rectangle(cell.X + k.OffsetX, cell.Y + k.OffsetY, k.Width, k.Height), tint);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        Raylib.EndTextureMode();
+    }
+
+    private const int One = 1, SourceAlpha = 0x0302, OneMinusSourceAlpha = 0x0303, Add = 0x8006;
+
+    /// <summary>
+    /// Paints a pair into its new cell: the picture under, tinted, as <see cref="Paint(Sprite, in KeptCell)"/>
+    /// does, then the one over it, tinted, blended as the screen would blend it, its cover added to the
+    /// cell's. Where the picture over is clear or solid the cell then gives the screen the very pixels
+    /// the two drawn one after the other would; over its soft edge, within a few levels.
+    /// </summary>
+    public void PaintPair(Sprite under, Sprite over, in KeptCell cell)
+    {
+        var o = cell.Key.Overlay;
+        Paint(under, cell, OverlayKey.Unpack(o.UnderTint));
+        Raylib.BeginTextureMode(_target);
+        Rlgl.SetBlendFactorsSeparate(SourceAlpha, OneMinusSourceAlpha, One, OneMinusSourceAlpha, Add, Add);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        _pictures.Draw(over, new Rectangle(cell.X + o.X, cell.Y + o.Y, o.Width, o.Height), OverlayKey.Unpack(o.OverTint));
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }
 

@@ -55,6 +55,8 @@ internal sealed class UiRenderer : IDisposable
     public void Draw(World world)
     {
         _order.Clear();
+        _overlaid = null;
+        _overlays.Clear();
         if (SkipAll) return;
         world.UI.CollectDrawOrder(_order);
         _kept.BeginFrame();
@@ -69,7 +71,13 @@ internal sealed class UiRenderer : IDisposable
             {
                 switch (components[c])
                 {
-                    case UIImage image when image.IsVisible && !SkipPictures: BeforePicture(image.Widget); _text.Suspend(); DrawImage(image); break;
+                    case UIImage image when image.IsVisible && !SkipPictures:
+                        // Drawn already, in one cell with the picture under it.
+                        if (ReferenceEquals(image, _overlaid)) { _overlaid = null; break; }
+                        BeforePicture(image.Widget);
+                        _text.Suspend();
+                        DrawImage(image, i, c);
+                        break;
                     case UIText text when text.IsVisible && text.Chars.Length > 0 && !SkipTexts: DrawText(text); break;
                     case FixedJoystick stick when StickLook.IsShown(stick): DrawHeldTexts(); _text.Suspend(); NoClip(); DrawJoystick(stick); break;
                 }
@@ -143,17 +151,24 @@ internal sealed class UiRenderer : IDisposable
         _scissor = false;
     }
 
-    private void DrawImage(UIImage image)
+    /// <summary>Where the picture of <paramref name="image"/> lies on the screen; false when nowhere.</summary>
+    private static bool PictureRect(UIImage image, out Rectangle rect)
     {
-        var widget = image.Widget;
-        if (!widget.TryGetScreenRect(out var screen) || screen.IsEmpty) return;
-        var colour = Lighting.ToRaylib(image.DrawColor);
-        var rect = ToRectangle(screen);
+        rect = default;
+        if (!image.Widget.TryGetScreenRect(out var screen) || screen.IsEmpty) return false;
+        rect = ToRectangle(screen);
         if (image.PreserveAspect && image.Sprite != null)
         {
             float side = MathF.Min(rect.Width, rect.Height);
             rect = new Rectangle(rect.X + (rect.Width - side) / 2, rect.Y + (rect.Height - side) / 2, side, side);
         }
+        return true;
+    }
+
+    private void DrawImage(UIImage image, int index, int component)
+    {
+        if (!PictureRect(image, out var rect)) return;
+        var colour = Lighting.ToRaylib(image.DrawColor);
 
         if (image.Material is { } material && _shaders.TryGet(material, out var shader))
         {
@@ -180,6 +195,7 @@ internal sealed class UiRenderer : IDisposable
             }
             default:
             {
+                if (PairsKept && DrawPair(image, rect, colour, index, component)) return;
                 bool kept = Keep(image.Sprite, rect, out var cell);
                 Clip(image);
                 if (kept) _kept.Draw(cell, colour);
@@ -187,6 +203,70 @@ internal sealed class UiRenderer : IDisposable
                 return;
             }
         }
+    }
+
+    /// <summary>For the bench's comparisons: false draws a picture and the one drawn next over it each from its own cell.</summary>
+    internal bool PairsKept { get; set; } = true;
+
+    // The picture drawn with the one under it, to be passed over when its turn comes.
+    private UIImage? _overlaid;
+    private readonly List<Rectangle> _overlays = new(64);
+
+    /// <summary>Where the pictures drawn over another from one cell lay in the last frame (for the tests).</summary>
+    internal IReadOnlyList<Rectangle> Overlays => _overlays;
+
+    /// <summary>
+    /// Draws a still picture and the still picture drawn next, lying wholly on it (an icon on its
+    /// button), from one kept cell: one quad for the renderer to fill instead of two over each other.
+    /// Only when nothing else is drawn between them and both are clipped alike; false draws neither.
+    /// </summary>
+    private bool DrawPair(UIImage under, Rectangle rect, RColor colour, int index, int component)
+    {
+        if (under.Sprite == null || index + 1 >= _order.Count || !OnlyPictureAfter(_order[index].SceneObject.Components, component)) return false;
+        var over = FirstDrawn(_order[index + 1].SceneObject.Components);
+        if (over == null || !over.IsVisible || over.Sprite == null || over.FillMethod != ImageFillMethod.None || over.Material != null) return false;
+        if (!PictureRect(over, out var overRect) || overRect.X < rect.X || overRect.Y < rect.Y
+            || overRect.X + overRect.Width > rect.X + rect.Width || overRect.Y + overRect.Height > rect.Y + rect.Height) return false;
+        bool clipped = under.TryGetClipRect(out var clip);
+        if (over.TryGetClipRect(out var overClip) != clipped || clipped && clip != overClip) return false;
+        var underSprite = _pictures.Get(under.Sprite);
+        var overSprite = _pictures.Get(over.Sprite);
+        switch (_kept.UsePair(underSprite, rect, colour, overSprite, overRect, Lighting.ToRaylib(over.DrawColor), out var cell))
+        {
+            case CellUse.Paint:
+                NoClip();
+                _kept.PaintPair(underSprite, overSprite, cell);
+                break;
+            case CellUse.Direct:
+                return false;
+        }
+        Clip(under);
+        _kept.Draw(cell, RColor.White);
+        _overlaid = over;
+        _overlays.Add(overRect);
+        return true;
+    }
+
+    /// <summary>Whether nothing is drawn for an object after its component at <paramref name="component"/>.</summary>
+    private static bool OnlyPictureAfter(IReadOnlyList<Component> components, int component)
+    {
+        for (int c = component + 1; c < components.Count; c++)
+            if (components[c] is UIImage or UIText or FixedJoystick) return false;
+        return true;
+    }
+
+    /// <summary>The picture an object draws first, when a picture is the first thing it may draw.</summary>
+    private static UIImage? FirstDrawn(IReadOnlyList<Component> components)
+    {
+        for (int c = 0; c < components.Count; c++)
+        {
+            switch (components[c])
+            {
+                case UIImage image: return image;
+                case UIText or FixedJoystick: return null;
+            }
+        }
+        return null;
     }
 
     /// <summary>Whether the picture is drawn from its kept cell; a cell given just now is painted first, with no clipping on.</summary>
