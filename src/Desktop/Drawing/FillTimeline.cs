@@ -18,7 +18,7 @@ internal static class FillTimeline
 
     private static readonly string[] Names = { "clear", "floor", "tall", "bodies", "rest", "small", "shadows", "particles", "on_top", "labels", "interface" };
     private static readonly long[] Ticks = new long[Names.Length];
-    private static long _frames, _presentStart, _presentTicks;
+    private static long _frames;
     private static int _flushAfter, _finishAfter;
     // True while anything is asked of a mark: the one test a mark makes in play.
     private static bool _enabled, _active;
@@ -69,28 +69,36 @@ internal static class FillTimeline
         if (_enabled) _frames++;
     }
 
-    /// <summary>Just before the frame is shown; with everything filled by then, the time to <see cref="Presented"/> is the showing alone.</summary>
-    public static void Presenting()
+    /// <summary>
+    /// Calls timed on the frame's own thread: the clear, the frame's first call to the renderer after
+    /// the picture was shown, and the showing itself, which with everything filled by then is the
+    /// handing of the picture to the display alone.
+    /// </summary>
+    public const int ClearCall = 0, Present = 1;
+
+    private static readonly string[] CallNames = { "clear_call", "present" };
+    private static readonly long[] CallStarts = new long[CallNames.Length], CallTicks = new long[CallNames.Length];
+
+    public static void Calling(int call)
     {
-        if (_enabled) _presentStart = Stopwatch.GetTimestamp();
+        if (_enabled) CallStarts[call] = Stopwatch.GetTimestamp();
     }
 
-    public static void Presented()
+    public static void Called(int call)
     {
-        if (_enabled) _presentTicks += Stopwatch.GetTimestamp() - _presentStart;
+        if (_enabled) CallTicks[call] += Stopwatch.GetTimestamp() - CallStarts[call];
     }
 
     public static void Reset()
     {
         Array.Clear(Ticks);
         _frames = 0;
-        _presentTicks = 0;
+        Array.Clear(CallTicks);
     }
 
     /// <summary>
-    /// Each stretch's mean fill time a frame ("floor_ms=1.234 ..."), their sum, then the frame's showing
-    /// (the end of the frame with nothing left to fill: the picture handed to the display and raylib's
-    /// look at the input).
+    /// Each stretch's mean fill time a frame ("floor_ms=1.234 ..."), their sum, then the timed calls'
+    /// means (the clear's call; the showing, with raylib's look at the input after it).
     /// </summary>
     public static string Report()
     {
@@ -102,6 +110,8 @@ internal static class FillTimeline
             sum += ms;
             line.Append(CultureInfo.InvariantCulture, $"{Names[i]}_ms={ms:0.000} ");
         }
-        return line.Append(CultureInfo.InvariantCulture, $"sum_ms={sum:0.000} present_ms={_presentTicks / perFrame:0.000}").ToString();
+        line.Append(CultureInfo.InvariantCulture, $"sum_ms={sum:0.000}");
+        for (int i = 0; i < CallNames.Length; i++) line.Append(CultureInfo.InvariantCulture, $" {CallNames[i]}_ms={CallTicks[i] / perFrame:0.000}");
+        return line.ToString();
     }
 }

@@ -173,7 +173,11 @@ public sealed class DesktopApp : IDisposable
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
+            // With the software renderer the first call after a picture is shown waits while its driver asks
+            // the display for the window's size: the bench's timeline times it.
+            FillTimeline.Calling(FillTimeline.ClearCall);
             ScreenClear.Background(WorldRenderer.Background);
+            FillTimeline.Called(FillTimeline.ClearCall);
             FillTimeline.Mark(FillTimeline.Clear);
             _worldRenderer!.Draw(World, World.Clock.UnscaledDeltaTime);
             LastWorldDrawBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
@@ -181,9 +185,9 @@ public sealed class DesktopApp : IDisposable
             FillTimeline.Mark(FillTimeline.Interface);
             FillTimeline.FrameDone();
             if (last && _options.Screenshot != null && !ScreenCapture.Save(_options.Screenshot)) _screenshotFailed = true;
-            FillTimeline.Presenting();
+            FillTimeline.Calling(FillTimeline.Present);
             Raylib.EndDrawing();
-            FillTimeline.Presented();
+            FillTimeline.Called(FillTimeline.Present);
             LastDrawBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
             LastDrawMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             _launch.FrameDrawn();
