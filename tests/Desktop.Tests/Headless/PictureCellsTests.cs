@@ -27,6 +27,29 @@ public sealed class PictureCellsTests
         Assert.NotEqual(key, PictureKey.Of(0, 0, 128, 128, 0, x + 0.5f, 5, width, 20));
     }
 
+    private static PictureKey WithIcon(PictureKey plate, float x, byte alpha = 255) =>
+        plate with { Overlay = new OverlayKey(128, 0, 128, 128, 0, x, 14, 48, 48, OverlayKey.Pack(new Raylib_cs.Color((byte)30, (byte)36, (byte)52, (byte)230)), OverlayKey.Pack(new Raylib_cs.Color((byte)255, (byte)255, (byte)255, alpha))) };
+
+    [Fact]
+    public void A_button_with_its_icon_is_kept_apart_from_the_button_alone_and_from_another_icon_or_tint()
+    {
+        var plate = Plate(24, 496);
+        var paired = WithIcon(plate, 14);
+        // The same button and icon further along share a key; the icon elsewhere on it or faded does not.
+        Assert.Equal(paired, WithIcon(Plate(120, 496), 14));
+        Assert.NotEqual(plate, paired);
+        Assert.NotEqual(paired, WithIcon(plate, 14.5f));
+        Assert.NotEqual(paired, WithIcon(plate, 14, 200));
+        Assert.Equal(plate.PixelWidth, paired.PixelWidth);
+
+        var cells = new PictureCells(256, 128, stillFrames: 1);
+        cells.BeginFrame();
+        Assert.Equal(CellUse.Paint, cells.Use(plate, out int x1, out int y1));
+        Assert.Equal(CellUse.Paint, cells.Use(paired, out int x2, out int y2));
+        Assert.NotEqual((x1, y1), (x2, y2));
+        Assert.Equal(2, cells.Cells);
+    }
+
     [Fact]
     public void A_still_picture_gets_a_cell_once_it_has_stood_still_and_then_keeps_it()
     {
