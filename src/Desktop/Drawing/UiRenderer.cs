@@ -208,6 +208,9 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>For the bench's comparisons: false draws a picture and the one drawn next over it each from its own cell.</summary>
     internal bool PairsKept { get; set; } = true;
 
+    /// <summary>The least tint alpha of a picture under another for the two to share a cell.</summary>
+    private const byte MostlySolid = 230;
+
     // The picture drawn with the one under it, to be passed over when its turn comes.
     private UIImage? _overlaid;
     private readonly List<Rectangle> _overlays = new(64);
@@ -218,11 +221,15 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>
     /// Draws a still picture and the still picture drawn next, lying wholly on it (an icon on its
     /// button), from one kept cell: one quad for the renderer to fill instead of two over each other.
-    /// Only when nothing else is drawn between them and both are clipped alike; false draws neither.
+    /// Only when nothing else is drawn between them, both are clipped alike and the one under is tinted
+    /// nearly solid; false draws neither.
     /// </summary>
     private bool DrawPair(UIImage under, Rectangle rect, RColor colour, int index, int component)
     {
-        if (under.Sprite == null || index + 1 >= _order.Count || !OnlyPictureAfter(_order[index].SceneObject.Components, component)) return false;
+        // Over a faint picture the cell's blend of the two drifts from the screen's (by up to a quarter
+        // of the colours' difference over the soft edge of a picture on a clear one); over a nearly
+        // solid one it stays within a few levels.
+        if (under.Sprite == null || colour.A < MostlySolid || index + 1 >= _order.Count || !OnlyPictureAfter(_order[index].SceneObject.Components, component)) return false;
         var over = FirstDrawn(_order[index + 1].SceneObject.Components);
         if (over == null || !over.IsVisible || over.Sprite == null || over.FillMethod != ImageFillMethod.None || over.Material != null) return false;
         if (!PictureRect(over, out var overRect) || overRect.X < rect.X || overRect.Y < rect.Y
