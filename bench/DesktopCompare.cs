@@ -48,6 +48,9 @@ internal static class DesktopCompare
         ["bodies_unculled"] = (app, on) => GymFloor.Desktop.Drawing.BodyMesh.NoCull = on,
         ["bodies_coarse"] = (app, on) => GymFloor.Desktop.Drawing.CharacterDrawer.ForcedLevel = on ? GymFloor.Desktop.Drawing.BodyDetail.Levels - 1 : -1,
         ["kept_pages_apart"] = (app, on) => GymFloor.Desktop.Drawing.StillGeometry.PagesInOneSetUp = !on,
+        ["kept_pages_whole"] = (app, on) => GymFloor.Desktop.Drawing.StillGeometry.InViewOnly = !on,
+        ["kept_unjoined"] = (app, on) => GymFloor.Desktop.Drawing.StillGeometry.JoinGap = on ? 0 : 48,
+        ["kept_joined_wide"] = (app, on) => GymFloor.Desktop.Drawing.StillGeometry.JoinGap = on ? 240 : 48,
         ["kept_runs_split"] = (app, on) =>
         {
             GymFloor.Desktop.Drawing.StillGeometry.SplitAtSeeThrough = on;

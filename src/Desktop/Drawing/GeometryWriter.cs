@@ -111,6 +111,18 @@ internal sealed class GeometryWriter
 
     public Vector3 Max { get; private set; }
 
+    /// <summary>The box round every corner written since <see cref="StartPart"/> (or <see cref="Clear"/>).</summary>
+    public Vector3 PartMin { get; private set; }
+
+    public Vector3 PartMax { get; private set; }
+
+    /// <summary>Starts a new part: <see cref="PartMin"/> and <see cref="PartMax"/> box what is written from now on.</summary>
+    public void StartPart()
+    {
+        PartMin = new Vector3(float.MaxValue);
+        PartMax = new Vector3(float.MinValue);
+    }
+
     public Vector3[] Positions => _positions;
 
     public Color[] Colours => _colours;
@@ -126,6 +138,7 @@ internal sealed class GeometryWriter
         _pages.Add((0, 0));
         Min = new Vector3(float.MaxValue);
         Max = new Vector3(float.MinValue);
+        StartPart();
         SeeThrough = false;
     }
 
@@ -302,8 +315,8 @@ internal sealed class GeometryWriter
         var normalMatrix = NormalMatrix(model);
         var flat = Lighting.Apply(colour, 1f);
         int first = Corners;
-        var min = Min;
-        var max = Max;
+        var min = PartMin;
+        var max = PartMax;
         for (int i = 0; i < corners.Length; i++)
         {
             var p = Vector3.Transform(corners[i], model);
@@ -312,8 +325,10 @@ internal sealed class GeometryWriter
             max = Vector3.Max(max, p);
             _colours[first + i] = lit ? Shaded(normals[i], normalMatrix, colour) : flat;
         }
-        Min = min;
-        Max = max;
+        PartMin = min;
+        PartMax = max;
+        Min = Vector3.Min(Min, min);
+        Max = Vector3.Max(Max, max);
 
         // A mirroring transform turns the winding inside out; swap two corners back.
         bool mirrored = model.GetDeterminant() < 0 != insideOut;
@@ -358,8 +373,7 @@ internal sealed class GeometryWriter
         _positions[first + 2] = new Vector3(x1, y, z0);
         _positions[first + 3] = new Vector3(x0, y, z0);
         for (int i = 0; i < 4; i++) _colours[first + i] = colour;
-        Min = Vector3.Min(Min, new Vector3(x0, y, z0));
-        Max = Vector3.Max(Max, new Vector3(x1, y, z1));
+        Grow(new Vector3(x0, y, z0), new Vector3(x1, y, z1));
         int offset = first - _pages[^1].Corner, at = IndexCount;
         _indices[at++] = (ushort)offset; _indices[at++] = (ushort)(offset + 1); _indices[at++] = (ushort)(offset + 2);
         _indices[at++] = (ushort)offset; _indices[at++] = (ushort)(offset + 2); _indices[at++] = (ushort)(offset + 3);
@@ -388,8 +402,7 @@ internal sealed class GeometryWriter
         _positions[first + 6] = new Vector3(x1 - width, y, z0 + width);
         _positions[first + 7] = new Vector3(x0 + width, y, z0 + width);
         for (int i = 0; i < 8; i++) _colours[first + i] = colour;
-        Min = Vector3.Min(Min, new Vector3(x0, y, z0));
-        Max = Vector3.Max(Max, new Vector3(x1, y, z1));
+        Grow(new Vector3(x0, y, z0), new Vector3(x1, y, z1));
         int offset = first - _pages[^1].Corner, at = IndexCount;
         for (int side = 0; side < 4; side++)
         {
@@ -400,6 +413,14 @@ internal sealed class GeometryWriter
         }
         Corners = first + 8;
         IndexCount = at;
+    }
+
+    private void Grow(Vector3 min, Vector3 max)
+    {
+        Min = Vector3.Min(Min, min);
+        Max = Vector3.Max(Max, max);
+        PartMin = Vector3.Min(PartMin, min);
+        PartMax = Vector3.Max(PartMax, max);
     }
 
     private void Reserve(int corners, int indices)

@@ -16,13 +16,113 @@ internal sealed unsafe class GpuMesh : IDisposable
     private int _indexCapacity;
     private int _corners;
     private int _indices;
+    // The page's parts (a kept thing, or its share of the page): where its triangles lie in the index
+    // buffer and the box round them, so a frame can hand over only the parts in view.
+    private int[] _partFirst;
+    private int[] _partCount;
+    private Vector3[] _partMin;
+    private Vector3[] _partMax;
+    private int _parts;
+    // The ranges chosen this frame, reused.
+    private int[] _rangeFirst;
+    private int[] _rangeCount;
+
+    /// <param name="parts">Parts the page holds before its lists grow.</param>
+    public GpuMesh(int parts = 8)
+    {
+        parts = Math.Max(1, parts);
+        _partFirst = new int[parts];
+        _partCount = new int[parts];
+        _partMin = new Vector3[parts];
+        _partMax = new Vector3[parts];
+        _rangeFirst = new int[parts];
+        _rangeCount = new int[parts];
+    }
 
     public int Corners => _corners;
 
     public int Indices => _indices;
 
+    /// <summary>Parts recorded for this page since it was last uploaded (none: the page is drawn whole).</summary>
+    public int Parts => _parts;
+
+    /// <summary>Forgets the page's parts (<see cref="Upload"/> does this too).</summary>
+    public void ClearParts() => _parts = 0;
+
+    /// <summary>
+    /// Records that indices <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/>
+    /// of the page draw triangles lying within <paramref name="min"/>..<paramref name="max"/>. Parts are
+    /// added in the order their triangles lie in the page, one after another.
+    /// </summary>
+    public void AddPart(int first, int count, Vector3 min, Vector3 max)
+    {
+        if (count <= 0) return;
+        if (_parts == _partFirst.Length)
+        {
+            int size = _parts * 2;
+            Array.Resize(ref _partFirst, size);
+            Array.Resize(ref _partCount, size);
+            Array.Resize(ref _partMin, size);
+            Array.Resize(ref _partMax, size);
+            Array.Resize(ref _rangeFirst, size);
+            Array.Resize(ref _rangeCount, size);
+        }
+        _partFirst[_parts] = first;
+        _partCount[_parts] = count;
+        _partMin[_parts] = min;
+        _partMax[_parts] = max;
+        _parts++;
+    }
+
+    /// <summary>
+    /// The stretches of the page's indices to hand over for the view <paramref name="planes"/>: the parts
+    /// touching it, in the page's order, neighbours joined, and two joined across a gap of at most
+    /// <paramref name="gap"/> indices too (handing over a few triangles out of view costs less than a
+    /// further draw call). Without parts the whole page is one range. Returns how many ranges;
+    /// <see cref="RangeFirst"/> and <see cref="RangeCount"/> hold them.
+    /// </summary>
+    public int InView(Vector4[] planes, int gap)
+    {
+        if (_parts == 0)
+        {
+            if (_indices == 0) return 0;
+            _rangeFirst[0] = 0;
+            _rangeCount[0] = _indices;
+            return 1;
+        }
+        int ranges = 0, start = -1, end = 0;
+        for (int i = 0; i < _parts; i++)
+        {
+            if (!Frustum.Touches(planes, _partMin[i], _partMax[i])) continue;
+            int first = _partFirst[i];
+            if (start >= 0 && first - end <= gap)
+            {
+                end = first + _partCount[i];
+                continue;
+            }
+            if (start >= 0)
+            {
+                _rangeFirst[ranges] = start;
+                _rangeCount[ranges++] = end - start;
+            }
+            start = first;
+            end = first + _partCount[i];
+        }
+        if (start >= 0)
+        {
+            _rangeFirst[ranges] = start;
+            _rangeCount[ranges++] = end - start;
+        }
+        return ranges;
+    }
+
+    public ReadOnlySpan<int> RangeFirst => _rangeFirst;
+
+    public ReadOnlySpan<int> RangeCount => _rangeCount;
+
     public void Upload(GeometryWriter writer, int page)
     {
+        _parts = 0;
         writer.Page(page, out int firstCorner, out int corners, out int firstIndex, out int indices);
         _corners = corners;
         _indices = indices;
@@ -91,6 +191,25 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (_indices == 0) return;
         Rlgl.EnableVertexArray(_mesh.VaoId);
         Rlgl.DrawVertexArrayElements(0, _indices, null);
+    }
+
+    /// <summary>
+    /// Draws, with the material readied by <see cref="BeginPages"/>, only this page's parts that touch
+    /// the view <paramref name="planes"/> (see <see cref="InView"/>), in the page's order, so the
+    /// picture is the same as the whole page's. Returns the triangle corners handed over.
+    /// </summary>
+    public int DrawPageInView(Vector4[] planes, int gap)
+    {
+        int ranges = InView(planes, gap);
+        if (ranges == 0) return 0;
+        Rlgl.EnableVertexArray(_mesh.VaoId);
+        int drawn = 0;
+        for (int r = 0; r < ranges; r++)
+        {
+            Rlgl.DrawVertexArrayElements(_rangeFirst[r], _rangeCount[r], null);
+            drawn += _rangeCount[r];
+        }
+        return drawn;
     }
 
     /// <summary>Takes down what <see cref="BeginPages"/> set up, as DrawMesh leaves things after a page.</summary>

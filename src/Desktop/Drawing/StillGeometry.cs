@@ -119,7 +119,8 @@ internal sealed class StillGeometry : IDisposable
         {
             var chunk = new Chunk { Layer = -1 };
             var run = new Run();
-            run.Pages.Add(new GpuMesh());
+            // Room for a part for each thing the chunk holds, so cash dropped on new floor grows nothing.
+            run.Pages.Add(new GpuMesh(ChunkItems));
             chunk.Runs.Add(run);
             _chunks.Add(chunk);
         }
@@ -227,9 +228,13 @@ internal sealed class StillGeometry : IDisposable
                 }
                 for (int p = 0; p < run.PagesUsed; p++)
                 {
-                    if (open) run.Pages[p].DrawPage();
-                    else run.Pages[p].Draw(material);
-                    Vertices += run.Pages[p].Indices;
+                    if (open && InViewOnly) Vertices += run.Pages[p].DrawPageInView(_frustum, JoinGap);
+                    else
+                    {
+                        if (open) run.Pages[p].DrawPage();
+                        else run.Pages[p].Draw(material);
+                        Vertices += run.Pages[p].Indices;
+                    }
                 }
             }
         }
@@ -256,6 +261,17 @@ internal sealed class StillGeometry : IDisposable
             if (item.Key != null && item.Layer == layer && item.Seen != _frame) Remove(i);
         }
     }
+
+    /// <summary>
+    /// True hands the software renderer only the things of a run that touch the view, each page in a
+    /// few stretches of its index buffer; false hands over whole pages (for comparing the two). The
+    /// renderer pays for every triangle handed over, on the frame's own thread, whether or not it lands
+    /// on screen; an extra draw call costs about as much as 10 to 25 triangles.
+    /// </summary>
+    public static bool InViewOnly { get; set; } = true;
+
+    /// <summary>Stretches of a page in view are joined across at most this many indices out of view, to save a draw call.</summary>
+    public static int JoinGap { get; set; } = 48;
 
     /// <summary>False draws each kept page with a set-up of its own (for comparing the two).</summary>
     public static bool PagesInOneSetUp { get; set; } = true;
@@ -384,6 +400,7 @@ internal sealed class StillGeometry : IDisposable
             CutFloor(items);
         }
         _writer.Clear();
+        _partCount = 0;
         var anchor = Vector3.Zero;
         bool runSeeThrough = false;
         for (int k = 0; k < items.Count; k++)
@@ -398,6 +415,8 @@ internal sealed class StillGeometry : IDisposable
                 EndRun(chunk);
             runSeeThrough = seeThrough;
             if (_writer.IndexCount == 0) anchor = p;
+            _writer.StartPart();
+            int partStart = _writer.IndexCount;
             if (ordered && _cover.IsCut(k))
             {
                 var colour = GeometryWriter.PlaneColour(item.Model, item.Colour, item.Lit);
@@ -411,8 +430,34 @@ internal sealed class StillGeometry : IDisposable
             }
             else if (item.IsProp) _props.Draw((PropRenderer)item.Key!, item.Model, _writer, PropPass.Still);
             else _writer.Draw(item.Shape, item.Model, item.Colour, item.Lit);
+            AddPart(partStart);
         }
         EndRun(chunk);
+    }
+
+    // The parts of the run being written: each thing's stretch of the writer's indices and its box.
+    private int[] _partStart = new int[64];
+    private int[] _partEnd = new int[64];
+    private Vector3[] _partMin = new Vector3[64];
+    private Vector3[] _partMax = new Vector3[64];
+    private int _partCount;
+
+    private void AddPart(int start)
+    {
+        if (_writer.IndexCount == start) return;
+        if (_partCount == _partStart.Length)
+        {
+            int size = _partCount * 2;
+            Array.Resize(ref _partStart, size);
+            Array.Resize(ref _partEnd, size);
+            Array.Resize(ref _partMin, size);
+            Array.Resize(ref _partMax, size);
+        }
+        _partStart[_partCount] = start;
+        _partEnd[_partCount] = _writer.IndexCount;
+        _partMin[_partCount] = _writer.PartMin;
+        _partMax[_partCount] = _writer.PartMax;
+        _partCount++;
     }
 
     private static readonly Vector3[] PlaneCorners = { new(-0.5f, 0, -0.5f), new(0.5f, 0, 0.5f) };
@@ -460,8 +505,17 @@ internal sealed class StillGeometry : IDisposable
         for (int p = 0; p < run.PagesUsed; p++)
         {
             if (p == run.Pages.Count) run.Pages.Add(new GpuMesh());
-            run.Pages[p].Upload(_writer, p);
+            var page = run.Pages[p];
+            page.Upload(_writer, p);
+            // A thing written across two pages gives each page its share, boxed by the whole thing.
+            _writer.Page(p, out _, out _, out int firstIndex, out int indices);
+            for (int i = 0; i < _partCount; i++)
+            {
+                int start = Math.Max(_partStart[i], firstIndex), end = Math.Min(_partEnd[i], firstIndex + indices);
+                if (end > start) page.AddPart(start - firstIndex, end - start, _partMin[i], _partMax[i]);
+            }
         }
+        _partCount = 0;
         _writer.Clear();
     }
 
