@@ -196,11 +196,13 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>
     /// Draws, with the material readied by <see cref="BeginPages"/>, only this page's parts that touch
     /// the view <paramref name="planes"/> (see <see cref="InView"/>), in the page's order, so the
-    /// picture is the same as the whole page's. Returns the triangle corners handed over.
+    /// picture is the same as the whole page's. Returns the triangle corners handed over, and in
+    /// <paramref name="calls"/> the draw calls made.
     /// </summary>
-    public int DrawPageInView(Vector4[] planes, int gap)
+    public int DrawPageInView(Vector4[] planes, int gap, out int calls)
     {
         int ranges = InView(planes, gap);
+        calls = ranges;
         if (ranges == 0) return 0;
         Rlgl.EnableVertexArray(_mesh.VaoId);
         int drawn = 0;

@@ -131,6 +131,9 @@ internal sealed class StillGeometry : IDisposable
     /// <summary>Triangle corners drawn from kept chunks this frame.</summary>
     public int Vertices { get; private set; }
 
+    /// <summary>Draw calls made for kept chunks this frame.</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>Chunks rebuilt since the program started.</summary>
     public int Rebuilds { get; private set; }
 
@@ -157,6 +160,7 @@ internal sealed class StillGeometry : IDisposable
         _frame++;
         _order = 0;
         Vertices = 0;
+        DrawCalls = 0;
         Array.Clear(_offeredIn);
         _offeredTwice = false;
         Frustum.Planes(viewProjection, _frustum);
@@ -228,9 +232,14 @@ internal sealed class StillGeometry : IDisposable
                 }
                 for (int p = 0; p < run.PagesUsed; p++)
                 {
-                    if (open && InViewOnly) Vertices += run.Pages[p].DrawPageInView(_frustum, JoinGap);
+                    if (open && InViewOnly)
+                    {
+                        Vertices += run.Pages[p].DrawPageInView(_frustum, JoinGap, out int calls);
+                        DrawCalls += calls;
+                    }
                     else
                     {
+                        DrawCalls++;
                         if (open) run.Pages[p].DrawPage();
                         else run.Pages[p].Draw(material);
                         Vertices += run.Pages[p].Indices;
