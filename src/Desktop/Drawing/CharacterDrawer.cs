@@ -57,6 +57,13 @@ internal sealed class CharacterDrawer : IDisposable
     private Vector3 _eye;
     private int _frame;
     private int _drawn;
+    // The frame's characters and their places, handed to the posing thread, and the bodies it posed
+    // (null for those out of view).
+    private CharacterModel[] _posing = new CharacterModel[128];
+    private Matrix4x4[] _worlds = new Matrix4x4[128];
+    private BodyMesh?[] _posed = new BodyMesh?[128];
+    private int _posingCount;
+    private readonly FrameWorker? _worker;
 
     public CharacterDrawer()
     {
@@ -73,6 +80,7 @@ internal sealed class CharacterDrawer : IDisposable
         _batchCorners = BatchBodies * finest.Triangles.Length;
         _batches.Add(new BodyBatch(_batchVertices, _batchCorners));
         for (int i = 0; i < ReadyMeshes; i++) _freeEntries.Push(new Entry());
+        if (FrameWorker.Worthwhile) _worker = new FrameWorker("body posing", PoseAll);
     }
 
     public int Live => _live.Count;
@@ -104,6 +112,67 @@ internal sealed class CharacterDrawer : IDisposable
     /// </summary>
     public void Prepare(CharacterModel model, Matrix4x4 world, LabelOcclusion? occluders = null)
     {
+        if (Pose(model, world) is { } mesh) Sort(mesh, model, world, occluders);
+    }
+
+    /// <summary>
+    /// Starts posing <paramref name="characters"/>, as <see cref="Prepare"/> would one by one, on the
+    /// drawer's own thread, while the frame's thread draws what comes before the bodies; <see cref="FinishPosing"/>
+    /// waits for it. Their places in the world are read here, on the frame's thread: a transform works
+    /// out its matrix when first asked, and the frame's thread asks others meanwhile.
+    /// </summary>
+    public void StartPosing(List<CharacterModel> characters)
+    {
+        int count = characters.Count;
+        if (count > _posing.Length)
+        {
+            // A crowd larger than any before: the lists grow once, as the drawer's tables do.
+            int size = Math.Max(count, 2 * _posing.Length);
+            _posing = new CharacterModel[size];
+            _worlds = new Matrix4x4[size];
+            _posed = new BodyMesh?[size];
+        }
+        for (int i = 0; i < count; i++)
+        {
+            _posing[i] = characters[i];
+            _worlds[i] = characters[i].Transform.WorldMatrix;
+        }
+        _posingCount = count;
+        if (_worker != null && !OnFrameThread) _worker.Start();
+        else PoseAll();
+    }
+
+    /// <summary>
+    /// Waits for the posing <see cref="StartPosing"/> started, then sorts the posed bodies, in the
+    /// characters' order, into those a solid thing of <paramref name="occluders"/> may hide and the rest
+    /// (the occluders are gathered while the bodies are posed).
+    /// </summary>
+    public void FinishPosing(LabelOcclusion? occluders)
+    {
+        _worker?.Wait();
+        for (int i = 0; i < _posingCount; i++)
+        {
+            if (_posed[i] is { } mesh) Sort(mesh, _posing[i], _worlds[i], occluders);
+            _posed[i] = null;
+        }
+        // The characters are not held past the frame: one gone may be let go.
+        Array.Clear(_posing, 0, _posingCount);
+        _posingCount = 0;
+    }
+
+    /// <summary>The posing of a frame's characters, on the drawer's thread or the frame's.</summary>
+    private void PoseAll()
+    {
+        for (int i = 0; i < _posingCount; i++) _posed[i] = Pose(_posing[i], _worlds[i]);
+    }
+
+    /// <summary>
+    /// Keeps a character's mesh for this frame and, when the character is in view, poses it and returns
+    /// it. It touches only the drawer's own meshes and tables and reads the character's components: it
+    /// may run on the drawer's thread, and makes no drawing call.
+    /// </summary>
+    private BodyMesh? Pose(CharacterModel model, in Matrix4x4 world)
+    {
         var toWorld = Matrix4x4.CreateScale(model.Height) * world;
         float scale = MathF.Max(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length(),
             MathF.Max(new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).Length(), new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).Length()));
@@ -113,7 +182,7 @@ internal sealed class CharacterDrawer : IDisposable
         {
             // Out of view: the meshes stay theirs (with the clothes they have) until they come back or leave.
             if (entry != null) entry.LastFrame = _frame;
-            return;
+            return null;
         }
 
         if (entry == null)
@@ -138,7 +207,13 @@ internal sealed class CharacterDrawer : IDisposable
         entry.Level = level;
         var mesh = entry.Meshes[level] ??= Take(level, colours);
         entry.LastFrame = _frame;
+        mesh.Update(CharacterPose.From(entry.Animator), fat, fit, toWorld, _eye);
+        return mesh;
+    }
 
+    /// <summary>Lists a posed body with those something may hide (looked for at the feet, waist and head) or the rest.</summary>
+    private void Sort(BodyMesh mesh, CharacterModel model, in Matrix4x4 world, LabelOcclusion? occluders)
+    {
         bool maybeHidden = false;
         if (occluders is { Count: > 0 })
         {
@@ -147,11 +222,13 @@ internal sealed class CharacterDrawer : IDisposable
             maybeHidden = occluders.Hides(_eye, feet + new Vector3(0, 0.15f * h, 0))
                 || occluders.Hides(_eye, feet + new Vector3(0, 0.55f * h, 0)) || occluders.Hides(_eye, feet + new Vector3(0, 0.95f * h, 0));
         }
-        mesh.Update(CharacterPose.From(entry.Animator), fat, fit, toWorld, _eye);
         (maybeHidden ? _hidden : _open).Add(mesh);
-        _drawnAt[level]++;
+        _drawnAt[mesh.Level]++;
         _drawn++;
     }
+
+    /// <summary>For timing in a bench run: while set, the bodies are posed on the frame's thread, as where there is one processor.</summary>
+    internal static bool OnFrameThread;
 
     /// <summary>For timing the characters in a bench run: while set, nobody is posed or drawn.</summary>
     internal static bool Skip;
@@ -257,6 +334,7 @@ internal sealed class CharacterDrawer : IDisposable
 
     public void Dispose()
     {
+        _worker?.Dispose();
         foreach (var batch in _batches) batch.Dispose();
         _batches.Clear();
         _live.Clear();

@@ -85,6 +85,8 @@ internal sealed class WorldRenderer : IDisposable
         _still.BeginFrame(viewProjection);
         _characters.BeginFrame(Camera.Camera.Position, viewProjection);
         _occluders.Clear();
+        // The bodies are posed on their own thread while the floor and the tall things are drawn.
+        _characters.StartPosing(_scene.Characters);
         Raylib.BeginMode3D(Camera.Camera);
         Camera.BeginWorld();
         DrawFloor();
@@ -103,7 +105,7 @@ internal sealed class WorldRenderer : IDisposable
         _still.Draw(TallLayer, _shapes.Material);
         _shapes.Flush();
         FillTimeline.Mark(FillTimeline.Tall);
-        foreach (var character in _scene.Characters) _characters.Prepare(character, character.Transform.WorldMatrix, _occluders);
+        _characters.FinishPosing(_occluders);
         _characters.Draw();
         FillTimeline.Mark(FillTimeline.Bodies);
         // The tall things and the bodies go to the renderer now, to be filled while the rest of the
