@@ -48,6 +48,7 @@ internal static class DesktopCompare
         ["bodies_unculled"] = (app, on) => GymFloor.Desktop.Drawing.BodyMesh.NoCull = on,
         ["bodies_coarse"] = (app, on) => GymFloor.Desktop.Drawing.CharacterDrawer.ForcedLevel = on ? GymFloor.Desktop.Drawing.BodyDetail.Levels - 1 : -1,
         ["bodies_on_frame_thread"] = (app, on) => GymFloor.Desktop.Drawing.CharacterDrawer.OnFrameThread = on,
+        ["bodies_copied_on_frame_thread"] = (app, on) => GymFloor.Desktop.Drawing.CharacterDrawer.CopiedOnFrameThread = on,
         ["kept_pages_apart"] = (app, on) => GymFloor.Desktop.Drawing.StillGeometry.PagesInOneSetUp = !on,
         ["kept_pages_whole"] = (app, on) => GymFloor.Desktop.Drawing.StillGeometry.InViewOnly = !on,
         ["kept_unjoined"] = (app, on) => GymFloor.Desktop.Drawing.StillGeometry.JoinGap = on ? 0 : 48,

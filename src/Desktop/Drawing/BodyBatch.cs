@@ -66,6 +66,34 @@ internal sealed unsafe class BodyBatch : IDisposable
         return true;
     }
 
+    /// <summary>Room for this many vertices.</summary>
+    public int VertexCapacity => _vertexCapacity;
+
+    /// <summary>Room for this many triangle corners.</summary>
+    public int IndexCapacity => _indexCapacity;
+
+    /// <summary>
+    /// Writes a posed body's vertices at <paramref name="first"/>, for bodies laid out in the batch
+    /// ahead of knowing the order of their triangles (see <see cref="PutVertices"/> and <see cref="PutTriangles"/>).
+    /// </summary>
+    public void WriteVertices(BodyMesh body, int first) =>
+        body.CopyVerticesTo((Vector3*)_mesh.Vertices + first, (Vector3*)_mesh.Normals + first, (RColor*)_mesh.Colors + first);
+
+    /// <summary>The vertices written by <see cref="WriteVertices"/> are the first <paramref name="count"/>.</summary>
+    public void PutVertices(int count)
+    {
+        if (count > _vertexCapacity || count < 0) throw new ArgumentOutOfRangeException(nameof(count));
+        Vertices = count;
+    }
+
+    /// <summary>Appends triangle corners already numbered for this batch's vertices.</summary>
+    public void PutTriangles(ReadOnlySpan<ushort> corners)
+    {
+        if (Indices + corners.Length > _indexCapacity) throw new ArgumentOutOfRangeException(nameof(corners));
+        corners.CopyTo(new Span<ushort>(_mesh.Indices + Indices, corners.Length));
+        Indices += corners.Length;
+    }
+
     /// <summary>The bodies written so far are the ones whose silhouettes <see cref="DrawHidden"/> draws.</summary>
     public void MarkHidden() => HiddenIndices = Indices;
 

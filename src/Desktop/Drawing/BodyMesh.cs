@@ -130,11 +130,23 @@ internal sealed class BodyMesh
     /// </summary>
     public unsafe void CopyTo(Vector3* positions, Vector3* normals, RColor* colours, ushort* indices, int first)
     {
+        CopyVerticesTo(positions, normals, colours);
+        CopyTrianglesTo(indices, first);
+    }
+
+    /// <summary>Copies the posed body's vertices into a batch's buffers, each with room for <see cref="VertexCount"/> more.</summary>
+    public unsafe void CopyVerticesTo(Vector3* positions, Vector3* normals, RColor* colours)
+    {
         long bytes = (long)_positions.Length * sizeof(Vector3);
         fixed (Vector3* p = _positions) Buffer.MemoryCopy(p, positions, bytes, bytes);
         fixed (Vector3* n = _normals) Buffer.MemoryCopy(n, normals, bytes, bytes);
         long colourBytes = (long)_colours.Length * sizeof(RColor);
         fixed (RColor* c = _colours) Buffer.MemoryCopy(c, colours, colourBytes, colourBytes);
+    }
+
+    /// <summary>Copies the triangles that may face the eye into <paramref name="indices"/> (room for <see cref="FrontCorners"/>), numbered from <paramref name="first"/>.</summary>
+    public unsafe void CopyTrianglesTo(ushort* indices, int first)
+    {
         fixed (ushort* facing = _front)
         {
             for (int i = 0; i < _frontCorners; i++) indices[i] = (ushort)(first + facing[i]);

@@ -48,6 +48,9 @@ internal sealed class CharacterDrawer : IDisposable
     private readonly List<BodyBatch> _batches = new();
     private readonly List<BodyMesh> _hidden = new(ReadyMeshes);
     private readonly List<BodyMesh> _open = new(ReadyMeshes);
+    // Where each of those bodies' triangles start among the ones kept aside while posing.
+    private readonly List<int> _hiddenStaged = new(ReadyMeshes);
+    private readonly List<int> _openStaged = new(ReadyMeshes);
     private readonly int[] _drawnAt = new int[BodyDetail.Levels];
     private readonly Vector4[] _planes = new Vector4[6];
     private readonly int _batchVertices;
@@ -62,6 +65,10 @@ internal sealed class CharacterDrawer : IDisposable
     private CharacterModel[] _posing = new CharacterModel[128];
     private Matrix4x4[] _worlds = new Matrix4x4[128];
     private BodyMesh?[] _posed = new BodyMesh?[128];
+    private int[] _stagedAt = new int[128];
+    private readonly ushort[] _stagedCorners;
+    private bool _staged;
+    private int _stagedVertices;
     private int _posingCount;
     private readonly FrameWorker? _worker;
 
@@ -79,6 +86,7 @@ internal sealed class CharacterDrawer : IDisposable
         _batchVertices = BatchBodies * finest.VertexCount;
         _batchCorners = BatchBodies * finest.Triangles.Length;
         _batches.Add(new BodyBatch(_batchVertices, _batchCorners));
+        _stagedCorners = new ushort[_batchCorners];
         for (int i = 0; i < ReadyMeshes; i++) _freeEntries.Push(new Entry());
         if (FrameWorker.Worthwhile) _worker = new FrameWorker("body posing", PoseAll);
     }
@@ -87,6 +95,9 @@ internal sealed class CharacterDrawer : IDisposable
 
     /// <summary>Characters posed and drawn this frame (those in view).</summary>
     public int Drawn => _drawn;
+
+    /// <summary>Characters drawn this frame that something may hide, so with a silhouette too.</summary>
+    public int DrawnHidden => _hidden.Count;
 
     /// <summary>Characters drawn this frame at a level of detail (0 the finest).</summary>
     public int DrawnAt(int level) => _drawnAt[level];
@@ -97,6 +108,8 @@ internal sealed class CharacterDrawer : IDisposable
         _drawn = 0;
         _hidden.Clear();
         _open.Clear();
+        _hiddenStaged.Clear();
+        _openStaged.Clear();
         Array.Clear(_drawnAt);
         _eye = eye;
         _viewProjection = viewProjection;
@@ -106,19 +119,10 @@ internal sealed class CharacterDrawer : IDisposable
     }
 
     /// <summary>
-    /// Keeps a character's mesh for this frame and, when the character is in view, poses it for
-    /// <see cref="Draw"/>. Someone a solid thing of <paramref name="occluders"/> may stand in front of
-    /// (looked for at the feet, waist and head) gets a silhouette too.
-    /// </summary>
-    public void Prepare(CharacterModel model, Matrix4x4 world, LabelOcclusion? occluders = null)
-    {
-        if (Pose(model, world) is { } mesh) Sort(mesh, model, world, occluders);
-    }
-
-    /// <summary>
-    /// Starts posing <paramref name="characters"/>, as <see cref="Prepare"/> would one by one, on the
-    /// drawer's own thread, while the frame's thread draws what comes before the bodies; <see cref="FinishPosing"/>
-    /// waits for it. Their places in the world are read here, on the frame's thread: a transform works
+    /// Starts posing those of <paramref name="characters"/> in view (keeping every one's mesh for this
+    /// frame) on the drawer's own thread, while the frame's thread draws what comes before the bodies;
+    /// <see cref="FinishPosing"/> waits for it. The posed bodies are laid into the first batch there too,
+    /// each body's triangles kept aside until the order they are drawn in is known. Their places in the world are read here, on the frame's thread: a transform works
     /// out its matrix when first asked, and the frame's thread asks others meanwhile.
     /// </summary>
     public void StartPosing(List<CharacterModel> characters)
@@ -131,6 +135,7 @@ internal sealed class CharacterDrawer : IDisposable
             _posing = new CharacterModel[size];
             _worlds = new Matrix4x4[size];
             _posed = new BodyMesh?[size];
+            _stagedAt = new int[size];
         }
         for (int i = 0; i < count; i++)
         {
@@ -144,15 +149,16 @@ internal sealed class CharacterDrawer : IDisposable
 
     /// <summary>
     /// Waits for the posing <see cref="StartPosing"/> started, then sorts the posed bodies, in the
-    /// characters' order, into those a solid thing of <paramref name="occluders"/> may hide and the rest
-    /// (the occluders are gathered while the bodies are posed).
+    /// characters' order, for <see cref="Draw"/>: someone a solid thing of <paramref name="occluders"/>
+    /// may stand in front of (looked for at the feet, waist and head) gets a silhouette too. The
+    /// occluders are gathered while the bodies are posed.
     /// </summary>
     public void FinishPosing(LabelOcclusion? occluders)
     {
         _worker?.Wait();
         for (int i = 0; i < _posingCount; i++)
         {
-            if (_posed[i] is { } mesh) Sort(mesh, _posing[i], _worlds[i], occluders);
+            if (_posed[i] is { } mesh) Sort(mesh, _posing[i], _worlds[i], occluders, _stagedAt[i]);
             _posed[i] = null;
         }
         // The characters are not held past the frame: one gone may be let go.
@@ -160,10 +166,38 @@ internal sealed class CharacterDrawer : IDisposable
         _posingCount = 0;
     }
 
-    /// <summary>The posing of a frame's characters, on the drawer's thread or the frame's.</summary>
-    private void PoseAll()
+    /// <summary>
+    /// The posing of a frame's characters, on the drawer's thread or the frame's, and their vertices
+    /// laid one after another into the first batch, with their triangles numbered for it and kept aside:
+    /// the frame's thread then only lines the triangles up, those something may hide first. When the
+    /// bodies do not all fit, <see cref="Draw"/> writes them afresh over as many batches as it takes.
+    /// </summary>
+    private unsafe void PoseAll()
     {
-        for (int i = 0; i < _posingCount; i++) _posed[i] = Pose(_posing[i], _worlds[i]);
+        var batch = _batches[0];
+        int vertices = 0, corners = 0;
+        bool fits = !CopiedOnFrameThread;
+        fixed (ushort* staged = _stagedCorners)
+        {
+            for (int i = 0; i < _posingCount; i++)
+            {
+                var mesh = Pose(_posing[i], _worlds[i]);
+                _posed[i] = mesh;
+                if (mesh == null || !fits) continue;
+                if (vertices + mesh.VertexCount > batch.VertexCapacity || corners + mesh.FrontCorners > _stagedCorners.Length)
+                {
+                    fits = false;
+                    continue;
+                }
+                batch.WriteVertices(mesh, vertices);
+                mesh.CopyTrianglesTo(staged + corners, vertices);
+                _stagedAt[i] = corners;
+                vertices += mesh.VertexCount;
+                corners += mesh.FrontCorners;
+            }
+        }
+        _staged = fits;
+        _stagedVertices = vertices;
     }
 
     /// <summary>
@@ -212,7 +246,7 @@ internal sealed class CharacterDrawer : IDisposable
     }
 
     /// <summary>Lists a posed body with those something may hide (looked for at the feet, waist and head) or the rest.</summary>
-    private void Sort(BodyMesh mesh, CharacterModel model, in Matrix4x4 world, LabelOcclusion? occluders)
+    private void Sort(BodyMesh mesh, CharacterModel model, in Matrix4x4 world, LabelOcclusion? occluders, int staged)
     {
         bool maybeHidden = false;
         if (occluders is { Count: > 0 })
@@ -223,12 +257,16 @@ internal sealed class CharacterDrawer : IDisposable
                 || occluders.Hides(_eye, feet + new Vector3(0, 0.55f * h, 0)) || occluders.Hides(_eye, feet + new Vector3(0, 0.95f * h, 0));
         }
         (maybeHidden ? _hidden : _open).Add(mesh);
+        (maybeHidden ? _hiddenStaged : _openStaged).Add(staged);
         _drawnAt[mesh.Level]++;
         _drawn++;
     }
 
     /// <summary>For timing in a bench run: while set, the bodies are posed on the frame's thread, as where there is one processor.</summary>
     internal static bool OnFrameThread;
+
+    /// <summary>For timing in a bench run: while set, the posed bodies are copied into the batches on the frame's thread, after the posing.</summary>
+    internal static bool CopiedOnFrameThread;
 
     /// <summary>For timing the characters in a bench run: while set, nobody is posed or drawn.</summary>
     internal static bool Skip;
@@ -248,10 +286,22 @@ internal sealed class CharacterDrawer : IDisposable
         if (_drawn == 0) return;
         foreach (var batch in _batches) batch.Clear();
         int used = 0;
-        foreach (var body in _hidden) used = Put(used, body);
-        // The batches filled so far hold only bodies something may hide.
-        for (int b = 0; b <= used; b++) _batches[b].MarkHidden();
-        foreach (var body in _open) used = Put(used, body);
+        if (_staged)
+        {
+            // Laid into the first batch while posing: only the triangles' order is left, those something may hide first.
+            var first = _batches[0];
+            first.PutVertices(_stagedVertices);
+            for (int k = 0; k < _hidden.Count; k++) first.PutTriangles(_stagedCorners.AsSpan(_hiddenStaged[k], _hidden[k].FrontCorners));
+            first.MarkHidden();
+            for (int k = 0; k < _open.Count; k++) first.PutTriangles(_stagedCorners.AsSpan(_openStaged[k], _open[k].FrontCorners));
+        }
+        else
+        {
+            foreach (var body in _hidden) used = Put(used, body);
+            // The batches filled so far hold only bodies something may hide.
+            for (int b = 0; b <= used; b++) _batches[b].MarkHidden();
+            foreach (var body in _open) used = Put(used, body);
+        }
         for (int b = 0; b <= used; b++) _batches[b].Upload();
 
         if (_silhouette.Valid && _hidden.Count > 0)

@@ -42,6 +42,9 @@ internal sealed class WorldRenderer : IDisposable
 
     public StillGeometry Still => _still;
 
+    /// <summary>The characters' drawer, for the tests and the bench.</summary>
+    internal CharacterDrawer Characters => _characters;
+
     public LabelDrawer Labels => _labels;
 
     /// <summary>False draws every shape and prop afresh each frame, as if nothing stayed put (for comparing the two).</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using GymFloor.Desktop.Drawing;
 using GymFloor.Desktop.Hosting;
 using Raylib_cs;
@@ -6,8 +7,9 @@ using Xunit.Abstractions;
 namespace GymFloor.Desktop.Tests.Window;
 
 /// <summary>
-/// The bodies posed on their own thread, beside the floor and the tall things, are the bodies posed on
-/// the frame's thread: the gym's picture is the same pixel for pixel, whichever way played before.
+/// The bodies posed on their own thread, beside the floor and the tall things, and laid into their batch
+/// there, are the bodies posed on the frame's thread and copied into the batches after the posing: the
+/// gym's picture is the same pixel for pixel, whichever way played before.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class BodyPosingWindowTests : IDisposable
@@ -23,20 +25,32 @@ public sealed class BodyPosingWindowTests : IDisposable
     }
 
     [SkippableTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_gym_is_the_same_whichever_thread_poses_the_bodies(bool playedOnFrameThread)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_gym_is_the_same_whichever_thread_poses_the_bodies(bool playedOnFrameThread, bool playedCopiedOnFrameThread)
     {
         _display.Require(_output);
-        using var app = GymWindow.Start(new DesktopOptions { Uncapped = true, DataDir = _folder.Inside("data"), Seed = 5 }, out _);
+        using var app = GymWindow.Start(new DesktopOptions { Uncapped = true, DataDir = _folder.Inside("data"), Seed = 5 }, out var gym);
         try
         {
             CharacterDrawer.OnFrameThread = playedOnFrameThread;
-            for (int i = 0; i < 150; i++) app.RunFrame(1f / 60f);
+            CharacterDrawer.CopiedOnFrameThread = playedCopiedOnFrameThread;
+            // A minute of play fills the floor with customers, some behind the fridges or the counter.
+            for (int i = 0; i < 3600; i++) app.World.Step(1f / 60f);
+            // The trainer stands behind a fridge, so a silhouette is drawn too.
+            var fridge = gym.DrinkStations[^1].Transform;
+            gym.Player.Transform.Position = fridge.Position + new Vector3(0, 0, 1.0f);
+            for (int i = 0; i < 60; i++) app.RunFrame(1f / 60f);
             // A frame of no time: the gym stands still, so only the posing's thread differs.
             app.RunFrame(0f);
             var played = Raylib.LoadImageFromScreen();
+            int drawn = app.WorldRenderer.Characters.Drawn, hidden = app.WorldRenderer.Characters.DrawnHidden;
+            _output.WriteLine($"{drawn} bodies drawn, {hidden} of them maybe hidden");
+            Assert.True(drawn > 1 && hidden > 0, "no silhouette to compare");
+            // Posed on the other thread, and laid into the batches while posing (or on the frame's thread after it).
             CharacterDrawer.OnFrameThread = !playedOnFrameThread;
+            CharacterDrawer.CopiedOnFrameThread = !playedCopiedOnFrameThread;
             app.RunFrame(0f);
             var other = Raylib.LoadImageFromScreen();
             try
@@ -57,6 +71,7 @@ public sealed class BodyPosingWindowTests : IDisposable
         finally
         {
             CharacterDrawer.OnFrameThread = false;
+            CharacterDrawer.CopiedOnFrameThread = false;
         }
     }
 
