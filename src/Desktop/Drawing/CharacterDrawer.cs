@@ -127,6 +127,8 @@ internal sealed class CharacterDrawer : IDisposable
     /// </summary>
     public void StartPosing(List<CharacterModel> characters)
     {
+        // A frame that broke off before the bodies left its posing to finish before the lists are written anew.
+        if (_worker is { Running: true }) _worker.Wait();
         int count = characters.Count;
         if (count > _posing.Length)
         {
