@@ -55,10 +55,7 @@ public sealed class BodyPosingWindowTests : IDisposable
             var other = Raylib.LoadImageFromScreen();
             try
             {
-                int differing = 0;
-                for (int y = 0; y < played.Height; y++)
-                    for (int x = 0; x < played.Width; x++)
-                        if (!Raylib.GetImageColor(played, x, y).Equals(Raylib.GetImageColor(other, x, y))) differing++;
+                int differing = ScreenImages.Differing(played, other);
                 _output.WriteLine($"{differing} pixels differ");
                 Assert.Equal(0, differing);
             }

@@ -56,10 +56,7 @@ public sealed class FlushPointsWindowTests : IDisposable
             var other = Raylib.LoadImageFromScreen();
             try
             {
-                int differing = 0;
-                for (int y = 0; y < asPlayed.Height; y++)
-                    for (int x = 0; x < asPlayed.Width; x++)
-                        if (!Raylib.GetImageColor(asPlayed, x, y).Equals(Raylib.GetImageColor(other, x, y))) differing++;
+                int differing = ScreenImages.Differing(asPlayed, other);
                 _output.WriteLine($"{way}: {differing} pixels differ");
                 Assert.Equal(0, differing);
             }

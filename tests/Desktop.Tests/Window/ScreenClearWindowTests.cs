@@ -36,10 +36,7 @@ public sealed class ScreenClearWindowTests : IDisposable
             var depthAlone = Raylib.LoadImageFromScreen();
             try
             {
-                int differing = 0;
-                for (int y = 0; y < withStencil.Height; y++)
-                    for (int x = 0; x < withStencil.Width; x++)
-                        if (!Raylib.GetImageColor(withStencil, x, y).Equals(Raylib.GetImageColor(depthAlone, x, y))) differing++;
+                int differing = ScreenImages.Differing(withStencil, depthAlone);
                 _output.WriteLine($"{differing} pixels differ");
                 Assert.Equal(0, differing);
             }

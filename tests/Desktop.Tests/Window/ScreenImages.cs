@@ -1,0 +1,17 @@
+using Raylib_cs;
+
+namespace GymFloor.Desktop.Tests.Window;
+
+/// <summary>Comparing two pictures read back from the screen.</summary>
+internal static class ScreenImages
+{
+    /// <summary>How many pixels of <paramref name="a"/> and <paramref name="b"/> (the same size) differ in any channel.</summary>
+    public static int Differing(Image a, Image b)
+    {
+        int differing = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+                if (!Raylib.GetImageColor(a, x, y).Equals(Raylib.GetImageColor(b, x, y))) differing++;
+        return differing;
+    }
+}
