@@ -10,12 +10,13 @@ namespace GymFloor.Desktop.Drawing;
 /// </summary>
 internal sealed unsafe class FlatShader : IDisposable
 {
-    private const string Vertex = """
+    /// <summary>The vertex shader; <paramref name="qualifier"/> "flat " takes each triangle's colour from its first corner.</summary>
+    internal static string Vertex(string qualifier = "") => $$"""
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec4 fragColor;
+        {{qualifier}}out vec4 fragColor;
         void main()
         {
             fragColor = vertexColor;
@@ -23,9 +24,10 @@ internal sealed unsafe class FlatShader : IDisposable
         }
         """;
 
-    private const string Fragment = """
+    /// <summary>The fragment shader, with the same <paramref name="qualifier"/> as its vertex shader.</summary>
+    internal static string Fragment(string qualifier = "") => $$"""
         #version 330
-        in vec4 fragColor;
+        {{qualifier}}in vec4 fragColor;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
@@ -40,7 +42,7 @@ internal sealed unsafe class FlatShader : IDisposable
     public FlatShader()
     {
         Material = Raylib.LoadMaterialDefault();
-        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        _shader = Raylib.LoadShaderFromMemory(Vertex(), Fragment());
         _valid = Raylib.IsShaderValid(_shader) && _shader.Id != Rlgl.GetShaderIdDefault();
         if (_valid) Material.Shader = _shader;
         else Log.Warning("The shapes' shader did not compile; shapes are drawn with the default material.");

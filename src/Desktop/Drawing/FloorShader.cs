@@ -11,30 +11,6 @@ namespace GymFloor.Desktop.Drawing;
 /// </summary>
 internal sealed class FloorShader : IDisposable
 {
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        flat out vec4 fragColor;
-        void main()
-        {
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string Fragment = """
-        #version 330
-        flat in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = fragColor * colDiffuse;
-        }
-        """;
-
     private readonly Shader _shader;
     private readonly bool _valid;
 
@@ -42,7 +18,7 @@ internal sealed class FloorShader : IDisposable
     public FloorShader(Material fallback)
     {
         Material = fallback;
-        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        _shader = Raylib.LoadShaderFromMemory(FlatShader.Vertex("flat "), FlatShader.Fragment("flat "));
         _valid = Raylib.IsShaderValid(_shader) && _shader.Id != Rlgl.GetShaderIdDefault();
         if (_valid) Material.Shader = _shader;
         else Log.Warning("The floor's shader did not compile; the floor is drawn with the shapes' material.");
