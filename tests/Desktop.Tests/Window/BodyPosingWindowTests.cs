@@ -52,18 +52,9 @@ public sealed class BodyPosingWindowTests : IDisposable
             CharacterDrawer.OnFrameThread = !playedOnFrameThread;
             CharacterDrawer.CopiedOnFrameThread = !playedCopiedOnFrameThread;
             app.RunFrame(0f);
-            var other = Raylib.LoadImageFromScreen();
-            try
-            {
-                int differing = ScreenImages.Differing(played, other);
-                _output.WriteLine($"{differing} pixels differ");
-                Assert.Equal(0, differing);
-            }
-            finally
-            {
-                Raylib.UnloadImage(played);
-                Raylib.UnloadImage(other);
-            }
+            int differing = ScreenImages.DifferingFromScreen(played);
+            _output.WriteLine($"{differing} pixels differ");
+            Assert.Equal(0, differing);
         }
         finally
         {

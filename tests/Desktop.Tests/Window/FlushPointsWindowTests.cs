@@ -53,18 +53,9 @@ public sealed class FlushPointsWindowTests : IDisposable
                     break;
             }
             app.RunFrame(0f);
-            var other = Raylib.LoadImageFromScreen();
-            try
-            {
-                int differing = ScreenImages.Differing(asPlayed, other);
-                _output.WriteLine($"{way}: {differing} pixels differ");
-                Assert.Equal(0, differing);
-            }
-            finally
-            {
-                Raylib.UnloadImage(asPlayed);
-                Raylib.UnloadImage(other);
-            }
+            int differing = ScreenImages.DifferingFromScreen(asPlayed);
+            _output.WriteLine($"{way}: {differing} pixels differ");
+            Assert.Equal(0, differing);
         }
         finally
         {

@@ -33,18 +33,9 @@ public sealed class ScreenClearWindowTests : IDisposable
             var withStencil = Raylib.LoadImageFromScreen();
             ScreenClear.WithStencil = false;
             app.RunFrame(0f);
-            var depthAlone = Raylib.LoadImageFromScreen();
-            try
-            {
-                int differing = ScreenImages.Differing(withStencil, depthAlone);
-                _output.WriteLine($"{differing} pixels differ");
-                Assert.Equal(0, differing);
-            }
-            finally
-            {
-                Raylib.UnloadImage(withStencil);
-                Raylib.UnloadImage(depthAlone);
-            }
+            int differing = ScreenImages.DifferingFromScreen(withStencil);
+            _output.WriteLine($"{differing} pixels differ");
+            Assert.Equal(0, differing);
         }
         finally
         {

@@ -14,4 +14,19 @@ internal static class ScreenImages
                 if (!Raylib.GetImageColor(a, x, y).Equals(Raylib.GetImageColor(b, x, y))) differing++;
         return differing;
     }
+
+    /// <summary>How many pixels of the screen now differ from <paramref name="earlier"/>, read from it before; frees both pictures.</summary>
+    public static int DifferingFromScreen(Image earlier)
+    {
+        var now = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Differing(earlier, now);
+        }
+        finally
+        {
+            Raylib.UnloadImage(earlier);
+            Raylib.UnloadImage(now);
+        }
+    }
 }
