@@ -222,22 +222,10 @@ public sealed class LabelWindowTests : IDisposable
         var handedOver = Raylib.LoadImageFromScreen();
         labels.HandOverWorld = false;
         app.RunFrame(0);
-        var inOneGo = Raylib.LoadImageFromScreen();
+        int differing = ScreenImages.DifferingFromScreen(handedOver);
         labels.HandOverWorld = true;
-        try
-        {
-            int differing = 0;
-            for (int y = 0; y < handedOver.Height; y++)
-                for (int x = 0; x < handedOver.Width; x++)
-                    if (!Raylib.GetImageColor(handedOver, x, y).Equals(Raylib.GetImageColor(inOneGo, x, y))) differing++;
-            Assert.True(labels.Drawn >= 3, labels.Drawn + " labels drawn");
-            Assert.Equal(0, differing);
-        }
-        finally
-        {
-            Raylib.UnloadImage(handedOver);
-            Raylib.UnloadImage(inOneGo);
-        }
+        Assert.True(labels.Drawn >= 3, labels.Drawn + " labels drawn");
+        Assert.Equal(0, differing);
     }
 
     private static Color[] DrawAndRead(TextDrawer drawer, string text, float size, Color colour, Color rim)
