@@ -35,6 +35,7 @@ internal static class DesktopCompare
         },
         ["clear_depth_alone"] = (app, on) => GymFloor.Desktop.Drawing.ScreenClear.WithStencil = !on,
         ["floor_unflushed"] = (app, on) => app.WorldRenderer.FlushAfterFloor = !on,
+        ["clear_colour_always"] = (app, on) => GymFloor.Desktop.Drawing.WorldRenderer.FloorForClear = !on,
         ["world_kept_back"] = (app, on) => app.WorldRenderer.Labels.HandOverWorld = !on,
         ["labels"] = (app, on) => app.WorldRenderer.Labels.Skip = on,
         ["collect_walk"] = (app, on) =>

@@ -8,12 +8,17 @@ namespace GymFloor.Desktop.Drawing;
 /// </summary>
 internal static class FloorChoice
 {
-    /// <summary>A level marking's bounds on the ground and height; <see cref="Floor"/> starts true for the opaque ones.</summary>
+    /// <summary>
+    /// A level marking's bounds on the ground and height; <see cref="Floor"/> starts true for the opaque
+    /// ones, and <see cref="Square"/> is true when its sides run along the room's axes, so that its
+    /// bounds are the marking itself rather than the box round a turned one.
+    /// </summary>
     public struct Mark
     {
         public int Shape;
         public float X0, Z0, X1, Z1, Y;
         public bool Floor;
+        public bool Square;
     }
 
     /// <summary>

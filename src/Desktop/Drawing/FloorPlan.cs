@@ -51,6 +51,9 @@ internal sealed class FloorPlan
     /// <summary>The place in the list planned of the <paramref name="k"/>th shape drawn with the floor, lowest first.</summary>
     public int Floor(int k) => _flats[(int)(uint)_order[k]].Shape;
 
+    /// <summary>The bounds and height of the <paramref name="k"/>th shape drawn with the floor, lowest first.</summary>
+    public ref readonly FloorChoice.Mark FloorMark(int k) => ref _flats[(int)(uint)_order[k]];
+
     /// <summary>Plans this frame's <paramref name="shapes"/>; with <paramref name="floorFirst"/> false none goes with the floor.</summary>
     public void Plan(List<ShapeRenderer> shapes, bool floorFirst)
     {
@@ -90,6 +93,7 @@ internal sealed class FloorPlan
             {
                 Shape = i, X0 = m.M41 - hx, X1 = m.M41 + hx, Z0 = m.M43 - hz, Z1 = m.M43 + hz, Y = m.M42,
                 Floor = shape.Color.A >= 1f,
+                Square = (m.M13 == 0 && m.M31 == 0) || (m.M11 == 0 && m.M33 == 0),
             };
         }
         // A shape that comes and goes elsewhere in the scene (a disc shown or hidden) moves the
@@ -107,7 +111,7 @@ internal sealed class FloorPlan
         {
             ref var a = ref _flats[f];
             ref var b = ref _flatsBefore[f];
-            if (_flatShapes[f] != _flatShapesBefore[f] || a.Floor != b.Floor || !Bits(a.X0, b.X0) || !Bits(a.Z0, b.Z0)
+            if (_flatShapes[f] != _flatShapesBefore[f] || a.Floor != b.Floor || a.Square != b.Square || !Bits(a.X0, b.X0) || !Bits(a.Z0, b.Z0)
                 || !Bits(a.X1, b.X1) || !Bits(a.Z1, b.Z1) || !Bits(a.Y, b.Y))
                 return false;
             if (a.Shape != b.Shape) moved = true;

@@ -58,6 +58,24 @@ internal static unsafe class ScreenClear
         GlClear(ColourBit | DepthBit | StencilBit);
     }
 
+    /// <summary>
+    /// The clear of a frame whose floor fills every pixel: its depth and stencil alone, as the floor
+    /// covers whatever colour lay there. With <see cref="Underpaint"/> set (the tests), the colour is
+    /// cleared to it too, so that any pixel the floor left uncovered would show.
+    /// </summary>
+    public static void UnderFloor()
+    {
+        if (Underpaint is { } paint)
+        {
+            Background(paint);
+            return;
+        }
+        Depth();
+    }
+
+    /// <summary>A colour no floor has, laid under a floor that fills the screen to prove it does (for the tests); null in play.</summary>
+    internal static Color? Underpaint { get; set; }
+
     /// <summary>The depth (with the stencil) alone, leaving the colour drawn so far; call with the batch flushed.</summary>
     public static void Depth()
     {

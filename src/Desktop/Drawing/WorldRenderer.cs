@@ -164,9 +164,7 @@ internal sealed class WorldRenderer : IDisposable
         _plan.Plan(shapes, FloorFirst);
         _onFloor = _plan.OnFloor;
         _models = _plan.Models;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableDepthMask();
+        // Only written here, for the kept chunks and the moving batch to draw after the clear.
         for (int k = 0; k < _plan.FloorCount; k++)
         {
             int at = _plan.Floor(k);
@@ -176,11 +174,50 @@ internal sealed class WorldRenderer : IDisposable
             if (!KeepStill || !_still.KeepShape(shape, FloorLayer, shape.Shape, m, colour, shape.Lit))
                 _shapes.Draw(shape.Shape, m, colour, shape.Lit);
         }
-        _still.Draw(FloorLayer, FloorFlat ? (_floorShader ??= new FloorShader(_shapes.Material)).Material : _shapes.Material);
+        var material = FloorFlat ? (_floorShader ??= new FloorShader(_shapes.Material)).Material : _shapes.Material;
+        Rlgl.DrawRenderBatchActive();
+        ClearScreen();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        if (FloorCovers)
+        {
+            Rlgl.DisableColorBlend();
+            _backdrop.Draw(material, Background);
+            Rlgl.EnableColorBlend();
+        }
+        _still.Draw(FloorLayer, material);
         _shapes.Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
+    }
+
+    private readonly FloorBackdrop _backdrop = new();
+
+    /// <summary>The backdrop laid round the floor, and the rectangles its cover of the view is worked out from.</summary>
+    internal FloorBackdrop Backdrop => _backdrop;
+
+    /// <summary>False clears the screen's colour before every frame, as if the floor never filled the view (for comparing the two, and the tests).</summary>
+    public static bool FloorForClear { get; set; } = true;
+
+    /// <summary>True when this frame's floor filled every pixel and the screen's colour was not cleared under it.</summary>
+    public bool FloorCovers { get; private set; }
+
+    /// <summary>
+    /// The frame's first clear: the colour, depth and stencil, or only the depth and stencil when the
+    /// floor about to be drawn surely fills the view (see <see cref="FloorBackdrop"/>).
+    /// </summary>
+    private void ClearScreen()
+    {
+        _backdrop.Update(_plan);
+        FloorCovers = FloorForClear && FloorFirst && _backdrop.Covers(_viewProjection, _width, _height);
+        // With the software renderer the first call after a picture is shown waits while its driver asks
+        // the display for the window's size: the bench's timeline times it.
+        FillTimeline.Calling(FillTimeline.ClearCall);
+        if (FloorCovers) ScreenClear.UnderFloor();
+        else ScreenClear.Background(Background);
+        FillTimeline.Called(FillTimeline.ClearCall);
+        FillTimeline.Mark(FillTimeline.Clear);
     }
 
     private void DrawShapes(List<ShapeRenderer> shapes, bool tall)
@@ -402,6 +439,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         _characters.Dispose();
         _floorShader?.Dispose();
+        _backdrop.Dispose();
         _still.Dispose();
         _shapes.Dispose();
     }

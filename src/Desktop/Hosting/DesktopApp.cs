@@ -173,12 +173,7 @@ public sealed class DesktopApp : IDisposable
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
-            // With the software renderer the first call after a picture is shown waits while its driver asks
-            // the display for the window's size: the bench's timeline times it.
-            FillTimeline.Calling(FillTimeline.ClearCall);
-            ScreenClear.Background(WorldRenderer.Background);
-            FillTimeline.Called(FillTimeline.ClearCall);
-            FillTimeline.Mark(FillTimeline.Clear);
+            // The world clears the screen itself: its floor stands in for the clear's colour where it fills the view.
             _worldRenderer!.Draw(World, World.Clock.UnscaledDeltaTime);
             LastWorldDrawBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
             _uiRenderer!.Draw(World);
