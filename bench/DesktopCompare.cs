@@ -10,7 +10,7 @@ namespace GymFloor.Bench;
 /// <summary>
 /// Two ways of drawing the same gym timed in one run ("--compare NAME"): blocks of ten frames take
 /// turns, the first way then the second, so the machine's load falls on both alike. Prints each way's
-/// mean and 95th percentile, the processor time of all threads and of the frame's own thread per frame, the kept geometry's draw calls and corners handed over in a frame, and the median of the differences between neighbouring blocks.
+/// mean and 95th percentile, the processor time of all threads and of the frame's own thread per frame, the kept geometry's draw calls and corners and the bodies' triangle corners handed over in a frame, and the median of the differences between neighbouring blocks.
 /// </summary>
 internal static class DesktopCompare
 {
@@ -121,6 +121,7 @@ internal static class DesktopCompare
         var mainCpu = new double[2];
         var keptDraws = new int[2];
         var keptCorners = new int[2];
+        var bodyCorners = new int[2];
         for (int k = 0; k < blocks; k++)
         {
             double blockA = 0, blockB = 0;
@@ -143,6 +144,7 @@ internal static class DesktopCompare
                 mainCpu[on ? 1 : 0] += ThreadCpuMs() - threadBefore;
                 keptDraws[on ? 1 : 0] = app.WorldRenderer.Still.DrawCalls;
                 keptCorners[on ? 1 : 0] = app.WorldRenderer.Still.Vertices;
+                bodyCorners[on ? 1 : 0] = app.WorldRenderer.Characters.Corners;
                 process.Refresh();
                 cpu[on ? 1 : 0] += (process.TotalProcessorTime - cpuBefore).TotalMilliseconds;
             }
@@ -151,9 +153,9 @@ internal static class DesktopCompare
         set(app, false);
         Array.Sort(differences);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "compare={0} off_ms={1:0.000} on_ms={2:0.000} off_p95_ms={3:0.00} on_p95_ms={4:0.00} median_block_difference_ms={5:0.000} off_cpu_ms={6:0.00} on_cpu_ms={7:0.00} off_main_cpu_ms={8:0.000} on_main_cpu_ms={9:0.000} off_kept_draws={11} on_kept_draws={12} off_kept_corners={13} on_kept_corners={14} blocks={10}",
+            "compare={0} off_ms={1:0.000} on_ms={2:0.000} off_p95_ms={3:0.00} on_p95_ms={4:0.00} median_block_difference_ms={5:0.000} off_cpu_ms={6:0.00} on_cpu_ms={7:0.00} off_main_cpu_ms={8:0.000} on_main_cpu_ms={9:0.000} off_kept_draws={11} on_kept_draws={12} off_kept_corners={13} on_kept_corners={14} off_body_corners={15} on_body_corners={16} blocks={10}",
             name, a.Average(), b.Average(), P95(a), P95(b), differences[blocks / 2], cpu[0] / a.Count, cpu[1] / b.Count,
-            mainCpu[0] / a.Count, mainCpu[1] / b.Count, blocks, keptDraws[0], keptDraws[1], keptCorners[0], keptCorners[1]));
+            mainCpu[0] / a.Count, mainCpu[1] / b.Count, blocks, keptDraws[0], keptDraws[1], keptCorners[0], keptCorners[1], bodyCorners[0], bodyCorners[1]));
     }
 
     [StructLayout(LayoutKind.Sequential)]

@@ -96,6 +96,9 @@ internal sealed class CharacterDrawer : IDisposable
     /// <summary>Characters posed and drawn this frame (those in view).</summary>
     public int Drawn => _drawn;
 
+    /// <summary>Triangle corners handed to the renderer for the bodies this frame (the silhouettes' not counted again).</summary>
+    public int Corners { get; private set; }
+
     /// <summary>Characters drawn this frame that something may hide, so with a silhouette too.</summary>
     public int DrawnHidden => _hidden.Count;
 
@@ -285,6 +288,7 @@ internal sealed class CharacterDrawer : IDisposable
     /// </summary>
     public void Draw()
     {
+        Corners = 0;
         if (_drawn == 0) return;
         foreach (var batch in _batches) batch.Clear();
         int used = 0;
@@ -304,7 +308,11 @@ internal sealed class CharacterDrawer : IDisposable
             for (int b = 0; b <= used; b++) _batches[b].MarkHidden();
             foreach (var body in _open) used = Put(used, body);
         }
-        for (int b = 0; b <= used; b++) _batches[b].Upload();
+        for (int b = 0; b <= used; b++)
+        {
+            _batches[b].Upload();
+            Corners += _batches[b].Indices;
+        }
 
         if (_silhouette.Valid && _hidden.Count > 0)
         {
