@@ -51,6 +51,11 @@ internal sealed class SceneCollector
     // One per root in the order walked: the root, its tree's version when walked, what it held.
     private List<Tree> _trees = new(1024), _treesBefore = new(1024);
     private readonly Dictionary<SceneObject, int> _before = new(1024, ReferenceEqualityComparer.Instance);
+    // Whether _before holds the last gathering's roots yet: it is filled only when a root is not where
+    // the last gathering had it (most gatherings find every root in the same order, a customer or a
+    // note switched on or off among them); _next is where the next root is looked for first.
+    private bool _keep, _beforeFilled;
+    private int _next;
 
     private readonly record struct Tree(SceneObject Root, long Version, int Objects, SceneObject? Player);
 
@@ -87,8 +92,9 @@ internal sealed class SceneCollector
         (_trees, _treesBefore) = (_treesBefore, _trees);
         _trees.Clear();
         _before.Clear();
-        if (keep)
-            for (int i = 0; i < _treesBefore.Count; i++) _before[_treesBefore[i].Root] = i;
+        _keep = keep;
+        _beforeFilled = false;
+        _next = 0;
         Player = null;
         Objects = 0;
         _runFrom = _runTo = 0;
@@ -110,7 +116,8 @@ internal sealed class SceneCollector
         {
             var root = roots[i];
             long version = root.TreeVersion;
-            if (_before.TryGetValue(root, out int before) && _treesBefore[before].Version == version)
+            int before = Before(root);
+            if (before >= 0 && _treesBefore[before].Version == version)
             {
                 if (before != _runTo)
                 {
@@ -134,6 +141,26 @@ internal sealed class SceneCollector
             Player = earlier ?? player;
             _trees.Add(new Tree(root, version, Objects - objects, player));
         }
+    }
+
+    /// <summary>Where <paramref name="root"/> was in the last gathering; -1 when it was not there (or nothing is kept).</summary>
+    private int Before(SceneObject root)
+    {
+        if (!_keep) return -1;
+        int at = _next;
+        if (at < _treesBefore.Count && ReferenceEquals(_treesBefore[at].Root, root))
+        {
+            _next = at + 1;
+            return at;
+        }
+        if (!_beforeFilled)
+        {
+            for (int i = 0; i < _treesBefore.Count; i++) _before[_treesBefore[i].Root] = i;
+            _beforeFilled = true;
+        }
+        if (!_before.TryGetValue(root, out at)) return -1;
+        _next = at + 1;
+        return at;
     }
 
     private void TakeOverRun()

@@ -149,6 +149,10 @@ public sealed class SceneCollectorTests
             ("a customer destroyed", () => { world.Destroy(customer); host.Step(); }),
             ("a new root", () => Thing("Late root")),
             ("a root switched off", () => crowd.SetActive(false)),
+            ("a root among others hung under another", () => player.Transform.SetParent(floor.Transform)),
+            ("a child made a root", () => machine.Transform.SetParent(null)),
+            ("a root among others destroyed", () => { world.Destroy(view.SceneObject); host.Step(); }),
+            ("a frame after the roots moved", () => { }),
             ("another scene loaded", () => world.Scenes.LoadScene(next)),
             ("a frame in the new scene", () => { }),
         };
