@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace GymFloor.Desktop.Drawing;
 
@@ -27,6 +28,9 @@ internal static class Frustum
     }
 
     /// <summary>False only when the sphere lies wholly outside one of the planes.</summary>
+    // Both tests are written into their callers: every kept stretch and moving shape is tested every
+    // frame, and as calls of their own they ran unoptimised through the first seconds of drawing.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Touches(Vector4[] planes, Vector3 centre, float radius)
     {
         for (int i = 0; i < 6; i++)
@@ -38,6 +42,7 @@ internal static class Frustum
     }
 
     /// <summary>False only when the box lies wholly outside one of the planes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Touches(Vector4[] planes, Vector3 min, Vector3 max)
     {
         for (int i = 0; i < 6; i++)

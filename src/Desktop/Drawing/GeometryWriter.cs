@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using GymFloor.Engine.Rendering;
 using Color = Raylib_cs.Color;
 
@@ -303,6 +304,10 @@ internal sealed class GeometryWriter
         Emit(CapBottomMesh, Matrix4x4.CreateScale(sx, diameter, sz) * Matrix4x4.CreateTranslation(0, -half, 0) * frame, colour, lit, insideOut);
     }
 
+    // Optimised from its first call: every corner of whatever moves goes through this loop, and left
+    // to the runtime's tiers it ran unoptimised (its shading a call per corner) through the first
+    // second or two of drawing, longer on a busy machine.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Emit(UnitMesh mesh, Matrix4x4 model, Vector4 colour, bool lit, bool insideOut = false)
     {
         var corners = mesh.Corners;
@@ -350,6 +355,7 @@ internal sealed class GeometryWriter
         return Matrix4x4.Transpose(inverse);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Color Shaded(Vector3 normal, in Matrix4x4 normalMatrix, Vector4 colour)
     {
         var n = Vector3.TransformNormal(normal, normalMatrix);

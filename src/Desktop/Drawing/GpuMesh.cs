@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using Material = Raylib_cs.Material;
@@ -81,6 +82,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// further draw call). Without parts the whole page is one range. Returns how many ranges;
     /// <see cref="RangeFirst"/> and <see cref="RangeCount"/> hold them.
     /// </summary>
+    // Optimised from its first call (it runs over every kept page every frame).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int InView(Vector4[] planes, int gap)
     {
         if (_parts == 0)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using GymFloor.Desktop.Fonts;
 using GymFloor.Engine.Rendering;
 using Raylib_cs;
@@ -104,24 +106,31 @@ internal sealed class LabelDrawer
     /// then all their fills, in three runs instead of a shader switch per label, with the very pixels
     /// each label drawn whole after the other would give (whatever a label covers is in an earlier group).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawGroup(SceneCollector scene, int group)
     {
-        foreach (var p in _pending)
+        var pending = CollectionsMarshal.AsSpan(_pending);
+        for (int k = 0; k < pending.Length; k++)
         {
+            ref readonly var p = ref pending[k];
             if (p.Group != group) continue;
             var label = scene.Labels[p.Index];
             if (label.Background.A == 0) continue;
             _text.Suspend();
             Raylib.DrawRectangleRounded(p.Plate, 0.5f, 8, Lighting.ToRaylib(label.Background));
         }
-        foreach (var p in _pending)
+        for (int k = 0; k < pending.Length; k++)
         {
+            ref readonly var p = ref pending[k];
             if (p.Group != group) continue;
             var label = scene.Labels[p.Index];
             if (label.Outline) _text.DrawLabelRim(label.Text, p.Origin, p.Size, p.Colour, Rim);
         }
-        foreach (var p in _pending)
+        for (int k = 0; k < pending.Length; k++)
+        {
+            ref readonly var p = ref pending[k];
             if (p.Group == group) _text.DrawLabelFill(scene.Labels[p.Index].Text, p.Origin, p.Size, p.Colour);
+        }
         Groups++;
     }
 
@@ -146,6 +155,7 @@ internal sealed class LabelDrawer
     /// Where a world point lands on the screen, as raylib's world-to-screen finds it (the same steps
     /// in the same order, so labels sit on exactly the same pixels); false behind the camera.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool ToScreen(Vector3 world, Vector3 eye, Vector3 forward, bool mirrored, out Vector2 screen)
     {
         screen = default;
@@ -159,6 +169,7 @@ internal sealed class LabelDrawer
     }
 
     // raylib's matrices are column-major: its m0, m4, m8, m12 (the first row) are M11 to M14 here.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector4 Transform(Vector4 q, in Matrix4x4 m) => new(
         m.M11 * q.X + m.M12 * q.Y + m.M13 * q.Z + m.M14 * q.W,
         m.M21 * q.X + m.M22 * q.Y + m.M23 * q.Z + m.M24 * q.W,

@@ -99,6 +99,7 @@ internal sealed class LabelOcclusion
     }
 
     /// <summary>Slab test of the segment from a to b (short of b itself) against the cube from -0.5 to 0.5.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool SegmentMeetsUnitBox(Vector3 a, Vector3 b)
     {
         float enter = 0f, leave = 0.999f;

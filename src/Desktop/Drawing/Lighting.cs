@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using RColor = Raylib_cs.Color;
 
 namespace GymFloor.Desktop.Drawing;
@@ -10,6 +11,9 @@ internal static class Lighting
     public const float Ambient = 0.52f;
     public const float Direct = 0.55f;
 
+    // Shade and Apply are written into their callers: they light every corner of whatever moves,
+    // and as calls of their own they ran unoptimised through the first seconds of drawing.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Shade(Vector3 normal)
     {
         float d = MathF.Max(0, Vector3.Dot(normal, Sun));
@@ -18,6 +22,7 @@ internal static class Lighting
         return MathF.Min(1.1f, Ambient + Direct * d + sky);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static RColor Apply(Vector4 colour, float shade) => new(
         (byte)MathF.Min(255, colour.X * shade * 255),
         (byte)MathF.Min(255, colour.Y * shade * 255),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using GymFloor.Engine.Rendering;
 using GymFloor.Engine.Scene;
 using Raylib_cs;
@@ -293,6 +294,8 @@ internal sealed class StillGeometry : IDisposable
         return on;
     }
 
+    // Optimised from its first call: every shape and prop goes through it every frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ref Item Find(Component key, out bool found, out int at)
     {
         int order = _order++;

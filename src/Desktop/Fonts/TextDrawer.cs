@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using GymFloor.Engine.Services;
 using Raylib_cs;
 
@@ -162,6 +163,9 @@ public sealed unsafe class TextDrawer : IDisposable
         return new Vector2(widest, LineHeight(size, lineSpacing) * (lines - 1) + size);
     }
 
+    // The glyph loops are optimised from their first call: every label and text of the interface runs
+    // them every frame, and left to the runtime's tiers they ran unoptimised for the first seconds.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float MeasureLine(ReadOnlySpan<char> line, float size, float spacing = 0)
     {
         float scale = size / Atlas.BaseSize;
@@ -362,6 +366,7 @@ public sealed unsafe class TextDrawer : IDisposable
         return result.ToString();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawLine(ReadOnlySpan<char> line, Vector2 pos, float size, Color color, float spacing, bool rim)
     {
         if (!UsesAtlas)
@@ -394,6 +399,7 @@ public sealed unsafe class TextDrawer : IDisposable
     /// Where the glyph of <paramref name="cp"/> drawn at pen position (<paramref name="x"/>, <paramref name="y"/>)
     /// lies on the screen, and its rectangle in the atlas; false for a space or a glyph the atlas lacks or keeps no pixels of.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool GlyphQuad(int cp, float x, float y, float scale, out Rectangle source, out Rectangle dest)
     {
         source = dest = default;
@@ -405,6 +411,7 @@ public sealed unsafe class TextDrawer : IDisposable
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private float Advance(int cp, float scale, float size)
     {
         if (!UsesAtlas) return size * 0.55f;

@@ -57,4 +57,31 @@ public sealed class LabelGroupsTests
                 if (boxes[i].Overlaps(boxes[j])) Assert.True(group[i] < group[j], $"box {j} overlaps box {i} but is not drawn after it");
         Assert.Equal(group.Max() + 1, groups.GroupCount);
     }
+
+    [Fact]
+    public void A_crowd_of_boxes_past_the_first_room_gets_the_groups_of_a_plain_walk_over_every_earlier_box()
+    {
+        // More labels than the groups first make room for, placed twice over (the second time on the
+        // grown room), each against what a walk over every box placed before it gives.
+        var random = new Random(29);
+        var groups = new LabelGroups();
+        var boxes = new LabelGroups.Box[700];
+        for (int round = 0; round < 2; round++)
+        {
+            groups.Clear();
+            var group = new int[boxes.Length];
+            for (int i = 0; i < boxes.Length; i++)
+            {
+                float x = random.NextSingle() * 1280, y = random.NextSingle() * 720;
+                boxes[i] = new LabelGroups.Box(x, y, x + 20 + random.NextSingle() * 60, y + 12 + random.NextSingle() * 20);
+                int expected = 0;
+                for (int j = 0; j < i; j++)
+                    if (group[j] >= expected && boxes[j].Overlaps(boxes[i])) expected = group[j] + 1;
+                group[i] = groups.Place(boxes[i]);
+                Assert.Equal(expected, group[i]);
+            }
+            Assert.Equal(boxes.Length, groups.Count);
+            Assert.Equal(group.Max() + 1, groups.GroupCount);
+        }
+    }
 }
