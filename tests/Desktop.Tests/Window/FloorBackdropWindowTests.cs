@@ -27,17 +27,20 @@ public sealed class FloorBackdropWindowTests : IDisposable
 
     [SkippableTheory]
     // The opening view, from high over the first room: the ground round the room shows.
-    [InlineData("opening", false, 3)]
+    [InlineData("opening", false, 3, 0, 0)]
     // The first room once the camera came down to the player.
-    [InlineData("first room", false, 300)]
+    [InlineData("first room", false, 300, 0, 0)]
     // Every zone bought: the room's floor meets the zones' floors, a little lower, in long seams.
-    [InlineData("zones", true, 100)]
+    [InlineData("zones", true, 100, 0, 0)]
     // Every zone bought, the player at the far corner of the last zone: the view reaches past the floor's edge.
-    [InlineData("corner", true, 100)]
-    public void The_floor_standing_in_for_the_clear_gives_the_frame_cleared_first(string view, bool zones, int frames)
+    [InlineData("corner", true, 100, 0, 0)]
+    // The same in a tall, narrow window and in a wide, low one, which take in other stretches of floor.
+    [InlineData("corner", true, 100, 480, 700)]
+    [InlineData("zones", true, 100, 1200, 300)]
+    public void The_floor_standing_in_for_the_clear_gives_the_frame_cleared_first(string view, bool zones, int frames, int width, int height)
     {
         _display.Require(_output);
-        string data = _folder.Inside("data-" + view.Replace(' ', '-'));
+        string data = _folder.Inside("data-" + view.Replace(' ', '-') + width);
         Directory.CreateDirectory(data);
         if (zones)
             File.WriteAllText(Path.Combine(data, "prefs.json"),
@@ -45,6 +48,12 @@ public sealed class FloorBackdropWindowTests : IDisposable
         using var app = GymWindow.Start(new DesktopOptions { Uncapped = true, DataDir = data, Seed = 3 }, out var gym);
         try
         {
+            if (width > 0)
+            {
+                Raylib.SetWindowSize(width, height);
+                app.RunFrame(0f);
+                Skip.If(Raylib.GetScreenWidth() != width, "this display does not resize windows");
+            }
             for (int i = 0; i < frames; i++) app.RunFrame(zones ? 1f / 20f : 1f / 60f);
             if (view == "corner")
             {
@@ -69,7 +78,7 @@ public sealed class FloorBackdropWindowTests : IDisposable
             int differing = ScreenImages.Differing(underpainted, cleared);
             Raylib.UnloadImage(underpainted);
             Raylib.UnloadImage(cleared);
-            _output.WriteLine($"{view}: covered {covered}, {background} pixels of the clear's colour, {differing} pixels differ");
+            _output.WriteLine($"{view} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}): covered {covered}, {background} pixels of the clear's colour, {differing} pixels differ");
             Assert.Equal(0, differing);
             // The floor stands in for the clear in every one of these views, the ones showing the ground beyond it too.
             Assert.True(covered, "the floor stood in for the clear");
