@@ -69,8 +69,8 @@ public static class BalanceChart
         band.LineWidth = 0;
         var label = plot.Add.Text("zone " + zone + " opens", times.Max() + 0.3, top);
         label.Alignment = Alignment.UpperLeft;
-        label.FontSize = 14;
-        label.FontColor = Colors.DimGray;
+        label.LabelFontSize = 14;
+        label.LabelFontColor = Colors.DimGray;
     }
 
     private static void MarkPurchases(Plot plot, BalanceRun run, Color color)

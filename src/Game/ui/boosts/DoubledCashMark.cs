@@ -21,7 +21,7 @@ public sealed class DoubledCashMark : Component
     private bool _shown;
 
     // The enabled marks, told when the rate changes; each knows its place so it leaves in one step.
-    private static readonly List<DoubledCashMark> Enabled = new();
+    private static readonly List<DoubledCashMark> EnabledMarks = new();
     private int _slot = -1;
 
     static DoubledCashMark()
@@ -31,10 +31,10 @@ public sealed class DoubledCashMark : Component
 
     private static void ShowRateOnAll()
     {
-        for (int i = Enabled.Count - 1; i >= 0; i--)
+        for (int i = EnabledMarks.Count - 1; i >= 0; i--)
         {
-            if (i >= Enabled.Count) continue;
-            var mark = Enabled[i];
+            if (i >= EnabledMarks.Count) continue;
+            var mark = EnabledMarks[i];
             if (mark.IsAlive) mark.ShowRate();
             else mark.Leave();
         }
@@ -65,8 +65,8 @@ public sealed class DoubledCashMark : Component
     {
         if (_slot < 0)
         {
-            _slot = Enabled.Count;
-            Enabled.Add(this);
+            _slot = EnabledMarks.Count;
+            EnabledMarks.Add(this);
         }
         ShowRate();
     }
@@ -81,14 +81,14 @@ public sealed class DoubledCashMark : Component
     private void Leave()
     {
         if (_slot < 0) return;
-        int last = Enabled.Count - 1;
+        int last = EnabledMarks.Count - 1;
         if (_slot < last)
         {
-            var moved = Enabled[last];
-            Enabled[_slot] = moved;
+            var moved = EnabledMarks[last];
+            EnabledMarks[_slot] = moved;
             moved._slot = _slot;
         }
-        Enabled.RemoveAt(last);
+        EnabledMarks.RemoveAt(last);
         _slot = -1;
     }
 
